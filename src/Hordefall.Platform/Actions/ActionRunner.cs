@@ -1,0 +1,80 @@
+using System.Collections;
+using Hordefall.Platform.Objects;
+
+namespace Hordefall.Platform.Actions;
+
+// Runs timed actions and routines. Actions advance in the frame's action phase, each started action first in
+// the phase that follows its start (the same frame when started earlier in it). An action or routine bound to
+// a game object ends, unfinished, when that object is removed.
+//
+// Routines are iterators: `yield return null` resumes in the next action phase, `yield return
+// WaitForEndOfFrame.Instance` at the end of the current frame.
+public sealed class ActionRunner
+{
+    private readonly struct Running(TimedAction action, GameObject? owner)
+    {
+        public readonly TimedAction Action = action;
+        public readonly GameObject? Owner = owner;
+    }
+
+    private readonly struct Routine(IEnumerator body, GameObject? owner)
+    {
+        public readonly IEnumerator Body = body;
+        public readonly GameObject? Owner = owner;
+    }
+
+    private List<Running> mActions = [];
+    private List<Running> mActionsNext = [];
+    private readonly List<Running> mStarted = [];
+    private List<Routine> mRoutines = [];
+    private List<Routine> mRoutinesNext = [];
+    private List<Routine> mEndOfFrame = [];
+    private List<Routine> mEndOfFrameNext = [];
+
+    public int RunningCount => mActions.Count + mStarted.Count;
+    public int RoutineCount => mRoutines.Count + mEndOfFrame.Count;
+
+    public TimedAction Start(TimedAction action, GameObject? owner)
+    {
+        mStarted.Add(new Running(action, owner));
+        return action;
+    }
+
+    public TimedAction StartGlobal(TimedAction action) => Start(action, null);
+
+    // Runs the routine at once up to its first yield.
+    public void StartRoutine(IEnumerator routine, GameObject? owner) => Resume(new Routine(routine, owner));
+
+    internal void AdvanceActions(float scaledDelta)
+    {
+        mActions.AddRange(mStarted);
+        mStarted.Clear();
+        (mActions, mActionsNext) = (mActionsNext, mActions);
+        foreach (var running in mActionsNext)
+        {
+            if (running.Owner is { IsDestroyed: true }) continue;
+            if (!running.Action.Step(scaledDelta)) mActions.Add(running);
+        }
+        // Actions started while advancing wait in mStarted for the next phase.
+        mActionsNext.Clear();
+
+        (mRoutines, mRoutinesNext) = (mRoutinesNext, mRoutines);
+        foreach (var routine in mRoutinesNext) Resume(routine);
+        mRoutinesNext.Clear();
+    }
+
+    internal void ResumeEndOfFrame()
+    {
+        (mEndOfFrame, mEndOfFrameNext) = (mEndOfFrameNext, mEndOfFrame);
+        foreach (var routine in mEndOfFrameNext) Resume(routine);
+        mEndOfFrameNext.Clear();
+    }
+
+    private void Resume(Routine routine)
+    {
+        if (routine.Owner is { IsDestroyed: true }) return;
+        if (!routine.Body.MoveNext()) return;
+        if (routine.Body.Current is WaitForEndOfFrame) mEndOfFrame.Add(routine);
+        else mRoutines.Add(routine);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Hordefall.Platform.Audio;
+
+// What the sound player needs from a device. Voice ids are the backend's own; 0 means "nothing is playing".
+public interface IAudioBackend
+{
+    bool HasClip(string clipName);
+    int Play(string clipName, bool loop, float volume, float pitch);
+    void Stop(int voice);
+    bool IsPlaying(int voice);
+}

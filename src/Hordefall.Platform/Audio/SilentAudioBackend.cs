@@ -1,0 +1,25 @@
+namespace Hordefall.Platform.Audio;
+
+// Plays nothing and remembers what it was asked to play. Used headless, in tests, and when there is no device.
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private readonly HashSet<int> mLooping = [];
+    private int mNextVoice;
+
+    public List<string> Played { get; } = [];
+
+    public bool HasClip(string clipName) => true;
+
+    public int Play(string clipName, bool loop, float volume, float pitch)
+    {
+        Played.Add(clipName);
+        var voice = ++mNextVoice;
+        if (loop) mLooping.Add(voice);
+        return voice;
+    }
+
+    public void Stop(int voice) => mLooping.Remove(voice);
+
+    // One-shot voices end at once; looped ones play until stopped.
+    public bool IsPlaying(int voice) => mLooping.Contains(voice);
+}

@@ -1,0 +1,25 @@
+namespace Hordefall.Platform.Audio;
+
+// A playing clip; Stop is idempotent.
+public sealed class SoundHandle
+{
+    private readonly IAudioBackend mBackend;
+    private int mVoice;
+
+    internal SoundHandle(IAudioBackend backend, string clip, int voice)
+    {
+        mBackend = backend;
+        Clip = clip;
+        mVoice = voice;
+    }
+
+    public string Clip { get; }
+    public bool IsPlaying => mVoice != 0 && mBackend.IsPlaying(mVoice);
+
+    public void Stop()
+    {
+        if (mVoice == 0) return;
+        mBackend.Stop(mVoice);
+        mVoice = 0;
+    }
+}

@@ -1,0 +1,337 @@
+using Hordefall.Platform.Actions;
+using Hordefall.Platform.Audio;
+using Hordefall.Platform.Diagnostics;
+using Hordefall.Platform.Input;
+using Hordefall.Platform.Objects;
+using Hordefall.Platform.Panels;
+using Hordefall.Platform.Physics;
+using Hordefall.Platform.Randomness;
+using Hordefall.Platform.Reactive;
+using Hordefall.Platform.Rendering;
+using Hordefall.Platform.Resources;
+using Hordefall.Platform.Scenes;
+using Hordefall.Platform.Storage;
+using Hordefall.Platform.UI;
+
+namespace Hordefall.Platform.Core;
+
+// The world of one running game: objects, the frame loop and every facility the game reaches.
+//
+// One Tick is one frame, in this order:
+//   1. scene-load completions of the previous frame; UI input (buttons, joystick) from Input
+//   2. fixed steps while due (scaled time, 1/50 s each): FixedUpdate, one physics step, contact enters
+//   3. pending Start calls, then Update, then LateUpdate of active components
+//   4. timed actions and routines (scaled time), then the per-frame hook (fires whatever the time scale)
+//   5. visibility of renderers against the camera's view
+//   6. end of frame: routines waiting for it, removal of destroyed objects, then a requested scene load
+//   7. the GUI hook (immediate-mode labels); the host draws after Tick returns
+// Structural changes (destroying objects, loading scenes) take effect only at step 6.
+public sealed class Engine
+{
+    private readonly List<GameObject> mObjects = [];
+    private readonly List<Component> mComponents = [];
+    private readonly List<Component> mUpdate = [];
+    private readonly List<Component> mLateUpdate = [];
+    private readonly List<Component> mFixedUpdate = [];
+    private readonly List<Component> mStartQueue = [];
+    private readonly List<GameObject> mDestroyQueue = [];
+    private readonly List<GameObject> mDestroying = [];
+    private readonly List<GameObject> mConstructed = [];
+    private readonly HashSet<Component> mQueuedForStart = [];
+    private readonly Signal mAfterFirstSceneLoaded = new();
+    private long mCreationCounter;
+    private int mConstructionDepth;
+    private float mFixedAccumulator;
+    private bool mRemovedThisFrame;
+    private bool mStarted;
+
+    public Engine(EngineServices? services = null)
+    {
+        services ??= new EngineServices();
+        Preferences = services.Preferences;
+        Resources = services.Resources;
+        Log = services.Log;
+        Random = services.Random;
+        Sound = new SoundPlayer(services.Audio, Time);
+        Actions = new ActionRunner();
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Rendering = new RenderWorld(this);
+        UI = new UiRoot(this);
+        Panels = new PanelManager(this);
+    }
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public FrameHooks Hooks { get; } = new();
+    public ImmediateGui Gui { get; } = new();
+    public ActionRunner Actions { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public RenderWorld Rendering { get; }
+    public UiRoot UI { get; }
+    public PanelManager Panels { get; }
+    public SoundPlayer Sound { get; }
+    public IPreferences Preferences { get; }
+    public ResourceLibrary Resources { get; }
+    public Log Log { get; }
+    public RandomSource Random { get; }
+
+    // At most this many fixed steps run in one frame; time beyond that is dropped so a stall cannot snowball.
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    // Fires once, after the first scene has been built and before its first frame.
+    public Subscription OnAfterFirstSceneLoaded(Action handler) => mAfterFirstSceneLoaded.Subscribe(handler);
+
+    public int ObjectCount => mObjects.Count;
+
+    internal bool IsUnderConstruction => mConstructionDepth > 0;
+
+    // Builds the first scene at once and runs the start-up hook. Call once, before the first Tick.
+    public void Start(string firstScene)
+    {
+        if (mStarted) throw new InvalidOperationException("The engine has already started.");
+        mStarted = true;
+        Scenes.LoadNow(firstScene);
+        mAfterFirstSceneLoaded.Trigger();
+    }
+
+    public void Tick(float unscaledDelta)
+    {
+        Time.BeginFrame(Math.Max(0f, unscaledDelta));
+        Scenes.CompleteBuiltLoad();
+        UI.ProcessInput();
+        RunFixedSteps();
+        RunStarts();
+        RunUpdates(mUpdate, static c => c.Update());
+        RunUpdates(mLateUpdate, static c => c.LateUpdate());
+        Actions.AdvanceActions(Time.DeltaTime);
+        Hooks.Update.Trigger();
+        Rendering.UpdateVisibility();
+        Actions.ResumeEndOfFrame();
+        RemoveDestroyed();
+        Scenes.ApplyPendingLoad();
+        RemoveDestroyed();
+        CompactIfNeeded();
+        Gui.BeginFrame();
+        Hooks.Gui.Trigger();
+        Input.EndFrame();
+    }
+
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var gameObject = new GameObject(this, name, parent == null ? Scenes.Active : null);
+        mObjects.Add(gameObject);
+        if (mConstructionDepth > 0) mConstructed.Add(gameObject);
+        if (parent != null) gameObject.Transform.SetParent(parent.Transform);
+        else gameObject.RefreshActivation();
+        return gameObject;
+    }
+
+    // An inactive object built by build; Instantiate makes live copies of it by running build again.
+    public GameObject CreateTemplate(string name, Action<GameObject> build, GameObject? parent = null)
+    {
+        GameObject template = null!;
+        Construct(() =>
+        {
+            template = CreateObject(name, parent);
+            template.SetActive(false);
+            template.Builder = build;
+            build(template);
+        });
+        return template;
+    }
+
+    // A copy of a template, under parent (or at the root of the active scene), with the template's local
+    // placement, tag, layer and activation. Its components awake only once the whole copy is built.
+    public GameObject Instantiate(GameObject template, GameObject? parent = null)
+    {
+        var build = template.Builder ?? throw new InvalidOperationException($"'{template.Name}' was not made by CreateTemplate and cannot be cloned.");
+        GameObject clone = null!;
+        Construct(() =>
+        {
+            clone = CreateObject(template.Name, parent);
+            clone.SetActive(false);
+            clone.Builder = build;
+            build(clone);
+            clone.Tag = template.Tag;
+            clone.Layer = template.Layer;
+            clone.Transform.LocalPosition = template.Transform.LocalPosition;
+            clone.Transform.LocalRotation = template.Transform.LocalRotation;
+            clone.Transform.LocalScale = template.Transform.LocalScale;
+            clone.SetActive(template.ActiveSelf);
+        });
+        return clone;
+    }
+
+    // Marks the object (and so its subtree) for removal at the end of this frame. Idempotent.
+    public void Destroy(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyMarked || gameObject.IsDestroyed) return;
+        gameObject.IsDestroyMarked = true;
+        mDestroyQueue.Add(gameObject);
+    }
+
+    // Keeps a root object (and its subtree) across scene loads.
+    public void DontDestroyOnLoad(GameObject gameObject)
+    {
+        if (gameObject.Transform.Parent != null) throw new InvalidOperationException($"'{gameObject.Name}' is not a root object.");
+        gameObject.SetScene(null);
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var c in mComponents)
+            if (c is T t && IsFindable(c)) return t;
+        return null;
+    }
+
+    // Active components of type T, in creation order, appended to results (no allocation when it has room).
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        foreach (var c in mComponents)
+            if (c is T t && IsFindable(c)) results.Add(t);
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var results = new List<T>();
+        FindObjectsOfType(results);
+        return results;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in mObjects)
+            if (o.Tag == tag && o.ActiveInHierarchy && !o.IsDestroyed) return o;
+        return null;
+    }
+
+    public void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        foreach (var o in mObjects)
+            if (o.Tag == tag && o.ActiveInHierarchy && !o.IsDestroyed) results.Add(o);
+    }
+
+    internal long NextCreationIndex() => ++mCreationCounter;
+
+    // Runs build with component callbacks held back, then wakes every object it created, in creation order.
+    internal void Construct(Action build)
+    {
+        mConstructionDepth++;
+        try { build(); }
+        finally { mConstructionDepth--; }
+        if (mConstructionDepth > 0) return;
+        for (var i = 0; i < mConstructed.Count; i++)
+        {
+            var o = mConstructed[i];
+            if (o.IsDestroyed) continue;
+            foreach (var c in o.Components.ToArray()) o.RefreshComponent(c);
+        }
+        mConstructed.Clear();
+    }
+
+    internal void RegisterComponent(Component component)
+    {
+        mComponents.Add(component);
+        var overrides = LifecycleOverrides.Of(component.GetType());
+        if (overrides.Update) mUpdate.Add(component);
+        if (overrides.LateUpdate) mLateUpdate.Add(component);
+        if (overrides.FixedUpdate) mFixedUpdate.Add(component);
+    }
+
+    internal void OnComponentEnabled(Component component)
+    {
+        if (!component.Started && mQueuedForStart.Add(component)) mStartQueue.Add(component);
+    }
+
+    internal void DestroySceneObjects(Scene scene)
+    {
+        foreach (var o in mObjects)
+            if (o.Transform.Parent == null && o.Scene == scene) Destroy(o);
+        RemoveDestroyed();
+    }
+
+    private static bool IsFindable(Component c) =>
+        c.State != ComponentState.Destroyed && c.GameObject.ActiveInHierarchy;
+
+    private void RunFixedSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        mFixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (mFixedAccumulator >= step - 1e-6f)
+        {
+            if (steps == MaxFixedStepsPerFrame)
+            {
+                mFixedAccumulator = 0f;
+                break;
+            }
+            Time.InFixedStep = true;
+            RunUpdates(mFixedUpdate, static c => c.FixedUpdate());
+            Physics.Step(step);
+            Time.InFixedStep = false;
+            mFixedAccumulator -= step;
+            steps++;
+        }
+    }
+
+    private void RunStarts()
+    {
+        for (var i = 0; i < mStartQueue.Count; i++)
+        {
+            var c = mStartQueue[i];
+            mQueuedForStart.Remove(c);
+            if (c.State != ComponentState.Enabled || c.Started) continue;
+            c.Started = true;
+            c.Start();
+        }
+        mStartQueue.Clear();
+    }
+
+    // Components added during the pass wait for the next frame.
+    private static void RunUpdates(List<Component> list, Action<Component> call)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.State == ComponentState.Enabled && c.Started) call(c);
+        }
+    }
+
+    private void RemoveDestroyed()
+    {
+        while (mDestroyQueue.Count > 0)
+        {
+            mDestroying.AddRange(mDestroyQueue);
+            mDestroyQueue.Clear();
+            foreach (var o in mDestroying) RemoveTree(o);
+            mDestroying.Clear();
+        }
+    }
+
+    private void RemoveTree(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed) return;
+        gameObject.IsDestroyMarked = true;
+        var children = gameObject.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) RemoveTree(children[i].GameObject);
+        gameObject.RemoveNow();
+        mRemovedThisFrame = true;
+    }
+
+    private void CompactIfNeeded()
+    {
+        if (!mRemovedThisFrame) return;
+        mRemovedThisFrame = false;
+        mObjects.RemoveAll(static o => o.IsDestroyed);
+        mComponents.RemoveAll(IsRemoved);
+        mUpdate.RemoveAll(IsRemoved);
+        mLateUpdate.RemoveAll(IsRemoved);
+        mFixedUpdate.RemoveAll(IsRemoved);
+    }
+
+    private static readonly Predicate<Component> IsRemoved = static c => c.State == ComponentState.Destroyed;
+}

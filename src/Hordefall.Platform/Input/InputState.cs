@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Hordefall.Platform.Input;
+
+// What the player is doing this frame. The host (or a test) writes the raw state before each tick; the engine
+// derives the pressed/released edges against the previous tick. Pointer positions are window pixels, y down.
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] mKeys = new bool[KeyCount];
+    private readonly bool[] mKeysBefore = new bool[KeyCount];
+    private bool mPointerBefore;
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed => PointerHeld && !mPointerBefore;
+    public bool PointerReleased => !PointerHeld && mPointerBefore;
+
+    // Left stick of the first connected gamepad, x right and y up, each -1..1 (dead zone already applied).
+    public Vector2 GamepadStick { get; private set; }
+    public bool GamepadConfirm { get; private set; }
+
+    public bool IsKeyDown(Key key) => mKeys[(int)key];
+    public bool WasKeyPressed(Key key) => mKeys[(int)key] && !mKeysBefore[(int)key];
+
+    public void SetKey(Key key, bool down) => mKeys[(int)key] = down;
+
+    public void Press(Key key) => SetKey(key, true);
+    public void Release(Key key) => SetKey(key, false);
+
+    public void ReleaseAllKeys() => Array.Clear(mKeys);
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        PointerPosition = position;
+        PointerHeld = held;
+    }
+
+    public void SetGamepad(Vector2 stick, bool confirm)
+    {
+        GamepadStick = new Vector2(Math.Clamp(stick.X, -1f, 1f), Math.Clamp(stick.Y, -1f, 1f));
+        GamepadConfirm = confirm;
+    }
+
+    // Called by the engine at the end of every tick.
+    internal void EndFrame()
+    {
+        Array.Copy(mKeys, mKeysBefore, KeyCount);
+        mPointerBefore = PointerHeld;
+    }
+}

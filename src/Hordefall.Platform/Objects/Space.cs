@@ -1,0 +1,7 @@
+namespace Hordefall.Platform.Objects;
+
+public enum Space
+{
+    Self,
+    World,
+}

@@ -1,0 +1,9 @@
+namespace Hordefall.Platform.Physics;
+
+public enum BodyKind
+{
+    // Moved by its velocity and pushed by contacts.
+    Dynamic,
+    // Moved by its velocity only; nothing pushes it.
+    Kinematic,
+}

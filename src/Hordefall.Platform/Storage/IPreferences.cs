@@ -1,0 +1,18 @@
+namespace Hordefall.Platform.Storage;
+
+// A persistent map from string keys to int, float or string values. Each key holds one value of one type;
+// reading it as another type, or reading a missing key, returns the caller's default. A write is durable
+// when the call returns: a crash of the process right after it loses nothing.
+public interface IPreferences
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    bool HasKey(string key);
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+
+    // Number of writes made through this instance; lets tests prove that a step wrote nothing.
+    int WriteCount { get; }
+}
