@@ -201,6 +201,14 @@ public sealed class Engine
         return results;
     }
 
+    // The first active object with this name, in creation order.
+    public GameObject? Find(string name)
+    {
+        foreach (var o in mObjects)
+            if (o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed) return o;
+        return null;
+    }
+
     public GameObject? FindWithTag(string tag)
     {
         foreach (var o in mObjects)
