@@ -119,6 +119,16 @@ public sealed class Engine
         Input.EndFrame();
     }
 
+    // Removes every object, persistent ones included, ending all subscriptions tied to them. For a clean exit
+    // and for tests that share process-wide values between engines.
+    public void Shutdown()
+    {
+        foreach (var o in mObjects)
+            if (o.Transform.Parent == null) Destroy(o);
+        RemoveDestroyed();
+        CompactIfNeeded();
+    }
+
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
         var gameObject = new GameObject(this, name, parent == null ? Scenes.Active : null);

@@ -1,0 +1,7 @@
+namespace Hordefall.Game.Core;
+
+public interface ICanSave
+{
+    void Save();
+    void Load();
+}
