@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using System.Globalization;
+using Hordefall.Platform.Diagnostics;
+
+namespace Hordefall.Desktop.Fonts;
+
+// Finds the system font the game's text is drawn with: one family with Simplified Chinese and Latin, regular and
+// bold. Order: the file given on the command line (which must work), the saved setting, then the system's own
+// choice (fontconfig on Linux) and the usual files of each desktop system.
+public sealed class FontLocator(Log log)
+{
+    // Every face we accept must draw these: Chinese, Latin letters and ASCII digits (some CJK fonts lack digits).
+    public const string RequiredCharacters = "群潮生命Aa0129";
+
+    public const string Advice =
+        "Install a Chinese font: on Debian or Ubuntu the package fonts-noto-cjk (sudo apt-get install fonts-noto-cjk). " +
+        "Or name a font file (.ttf, .otf or .ttc) with --font FILE, the HORDEFALL_FONT environment variable, " +
+        "or the 'desktop.font' setting.";
+
+    private readonly List<string> mRejected = [];
+
+    // Runs a program and returns its standard output, or null when it cannot run; tests replace it.
+    public Func<string, string[], string?> RunProgram { get; init; } = RunAndRead;
+
+    public FontPair Locate(string? commandLineFont, string? settingFont)
+    {
+        if (!string.IsNullOrWhiteSpace(commandLineFont))
+        {
+            return TryFile(commandLineFont) ?? throw new NoUsableFontException(
+                $"The font given with --font cannot be used: {string.Join("; ", mRejected)}. {Advice}");
+        }
+        var environmentFont = Environment.GetEnvironmentVariable("HORDEFALL_FONT");
+        foreach (var (file, origin) in new[] { (environmentFont, "HORDEFALL_FONT"), (settingFont, "the desktop.font setting") })
+        {
+            if (string.IsNullOrWhiteSpace(file)) continue;
+            if (TryFile(file) is { } chosen) return chosen;
+            log.Warning($"font from {origin} skipped: {mRejected[^1]}");
+        }
+        foreach (var (regular, bold) in SystemCandidates())
+        {
+            var pair = TryPair(regular, bold);
+            if (pair != null) return pair;
+        }
+        var tried = mRejected.Count == 0 ? "no candidate font file exists" : string.Join("; ", mRejected);
+        throw new NoUsableFontException($"No font for Chinese text was found ({tried}). {Advice}");
+    }
+
+    // "FILE" or "FILE:N" (face N of a collection). For FILE alone, a sibling file with "Bold" in place of
+    // "Regular" in its name serves as the bold face.
+    private FontPair? TryFile(string spec)
+    {
+        var (path, index) = SplitFaceIndex(spec);
+        var bold = Path.GetFileName(path).Contains("Regular", StringComparison.Ordinal)
+            ? new FontSource(Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileName(path).Replace("Regular", "Bold", StringComparison.Ordinal)), index, true)
+            : null;
+        return TryPair(new FontSource(path, index, false), bold);
+    }
+
+    private FontPair? TryPair(FontSource regularSource, FontSource? boldSource)
+    {
+        var regular = TryFace(regularSource);
+        if (regular == null) return null;
+        var bold = boldSource == null || !File.Exists(boldSource.Path) ? null : TryFace(boldSource);
+        if (bold != null && bold.Family != regular.Family)
+        {
+            log.Info($"bold font {bold} is of another family than {regular}; bold text uses the regular face");
+            bold = null;
+        }
+        log.Info($"font: {regular}; bold: {(bold == null ? "same face" : bold.ToString())}");
+        return new FontPair(regular, bold ?? regular);
+    }
+
+    private FontFace? TryFace(FontSource source)
+    {
+        try
+        {
+            if (!File.Exists(source.Path)) throw new FontFormatException("no such file");
+            var file = File.ReadAllBytes(source.Path);
+            var face = source.Face is { } index
+                ? new FontFace(TrueTypeCollection.ExtractFace(file, index), $"{source.Path}:{index}")
+                : BestFace(file, source.Path, source.Bold);
+            if (!face.HasAll(RequiredCharacters)) throw new FontFormatException("it lacks Chinese characters, Latin letters or digits");
+            return face;
+        }
+        catch (Exception e) when (e is FontFormatException or IOException or UnauthorizedAccessException)
+        {
+            mRejected.Add($"{source.Path}: {e.Message}");
+            return null;
+        }
+    }
+
+    // The face of a collection that best fits: Simplified Chinese first (collections often hold Japanese,
+    // Korean and Traditional Chinese faces too), then the wanted weight.
+    private static FontFace BestFace(byte[] file, string path, bool bold)
+    {
+        FontFace? best = null;
+        var bestScore = int.MinValue;
+        var count = TrueTypeCollection.FaceCount(file);
+        for (var i = 0; i < count; i++)
+        {
+            var face = new FontFace(TrueTypeCollection.ExtractFace(file, i), $"{path}:{i}");
+            var score = Score(face, bold);
+            if (score > bestScore) (best, bestScore) = (face, score);
+        }
+        return best!;
+    }
+
+    private static int Score(FontFace face, bool bold)
+    {
+        var score = face.HasAll(RequiredCharacters) ? 100 : 0;
+        var family = " " + face.Family + " ";
+        if (family.Contains(" SC ", StringComparison.Ordinal) || family.Contains("GB", StringComparison.Ordinal)) score += 20;
+        if (family.Contains(" UI ", StringComparison.Ordinal)) score -= 5;
+        var style = face.Style;
+        if (bold ? style is "Bold" or "Semibold" : style is "Regular" or "Normal" or "Book") score += 10;
+        return score;
+    }
+
+    private IEnumerable<(FontSource Regular, FontSource? Bold)> SystemCandidates()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            var fonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+            yield return (new(Path.Combine(fonts, "msyh.ttc"), null, false), new(Path.Combine(fonts, "msyhbd.ttc"), null, true));
+            yield return (new(Path.Combine(fonts, "Deng.ttf"), null, false), new(Path.Combine(fonts, "Dengb.ttf"), null, true));
+            yield return (new(Path.Combine(fonts, "simhei.ttf"), null, false), null);
+            yield return (new(Path.Combine(fonts, "simsun.ttc"), null, false), null);
+            yield break;
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            yield return (new("/System/Library/Fonts/PingFang.ttc", null, false), new("/System/Library/Fonts/PingFang.ttc", null, true));
+            yield return (new("/System/Library/Fonts/Hiragino Sans GB.ttc", null, false), new("/System/Library/Fonts/Hiragino Sans GB.ttc", null, true));
+            yield return (new("/System/Library/Fonts/STHeiti Light.ttc", null, false), new("/System/Library/Fonts/STHeiti Medium.ttc", null, true));
+            yield break;
+        }
+        var regular = FontconfigMatch("sans-serif:lang=zh-cn");
+        if (regular != null) yield return (regular, FontconfigMatch("sans-serif:lang=zh-cn:weight=bold") is { } b ? b with { Bold = true } : null);
+        foreach (var pair in KnownLinuxFiles()) yield return pair;
+    }
+
+    private FontSource? FontconfigMatch(string pattern)
+    {
+        var output = RunProgram("fc-match", ["-f", "%{file}:%{index}", pattern]);
+        if (string.IsNullOrWhiteSpace(output)) return null;
+        var (path, index) = SplitFaceIndex(output.Trim());
+        return new FontSource(path, index ?? 0, false);
+    }
+
+    // Without fontconfig: the usual file names under the XDG data folders' "fonts" trees.
+    private static IEnumerable<(FontSource, FontSource?)> KnownLinuxFiles()
+    {
+        (string Regular, string? Bold)[] names =
+        [
+            ("NotoSansCJK-Regular.ttc", "NotoSansCJK-Bold.ttc"),
+            ("NotoSansCJKsc-Regular.otf", "NotoSansCJKsc-Bold.otf"),
+            ("LXGWWenKai-Regular.ttf", "LXGWWenKai-Bold.ttf"),
+            ("wqy-microhei.ttc", null),
+            ("gbsn00lp.ttf", null),
+        ];
+        var dataDirs = Environment.GetEnvironmentVariable("XDG_DATA_DIRS");
+        if (string.IsNullOrEmpty(dataDirs)) dataDirs = "/usr/local/share:/usr/share";
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var roots = new List<string> { Path.Combine(home, ".local", "share", "fonts"), Path.Combine(home, ".fonts") };
+        foreach (var d in dataDirs.Split(':', StringSplitOptions.RemoveEmptyEntries)) roots.Add(Path.Combine(d, "fonts"));
+        foreach (var (regularName, boldName) in names)
+        {
+            foreach (var root in roots)
+            {
+                var found = FindFile(root, regularName);
+                if (found == null) continue;
+                var bold = boldName == null ? null : Path.Combine(Path.GetDirectoryName(found)!, boldName);
+                yield return (new FontSource(found, null, false), bold == null ? null : new FontSource(bold, null, true));
+            }
+        }
+    }
+
+    private static string? FindFile(string root, string name)
+    {
+        if (!Directory.Exists(root)) return null;
+        try
+        {
+            return Directory.EnumerateFiles(root, name, new EnumerationOptions { RecurseSubdirectories = true, MaxRecursionDepth = 4, IgnoreInaccessible = true })
+                .FirstOrDefault();
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    internal static (string Path, int? Index) SplitFaceIndex(string spec)
+    {
+        var colon = spec.LastIndexOf(':');
+        if (colon <= 0 || colon == spec.Length - 1) return (spec, null);
+        return int.TryParse(spec.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var index)
+            ? (spec[..colon], index)
+            : (spec, null);
+    }
+
+    private static string? RunAndRead(string program, string[] arguments)
+    {
+        try
+        {
+            var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in arguments) start.ArgumentList.Add(a);
+            using var process = Process.Start(start);
+            if (process == null) return null;
+            var output = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(5000))
+            {
+                process.Kill();
+                return null;
+            }
+            return process.ExitCode == 0 ? output.Result : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    private sealed record FontSource(string Path, int? Face, bool Bold);
+}

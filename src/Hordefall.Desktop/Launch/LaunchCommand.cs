@@ -1,0 +1,9 @@
+namespace Hordefall.Desktop.Launch;
+
+public enum LaunchCommand
+{
+    Play,
+    Help,
+    Version,
+    Bench,
+}
