@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Hordefall.Desktop.Fonts;
+namespace Hordefall.Desktop.Text;
 
 // One standalone font face (a .ttf/.otf, or a face copied out of a collection), with the few facts the game
 // needs before handing it to the rasteriser: its names, its vertical metrics and which characters it has.

@@ -1,4 +1,4 @@
-namespace Hordefall.Desktop.Fonts;
+namespace Hordefall.Desktop.Text;
 
 // Reads TrueType/OpenType collections (.ttc): several faces sharing one file. The font rasteriser only reads a
 // font at byte offset 0, so a face is copied out into a standalone font: its offset table and table records,

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Hordefall.Desktop.Fonts;
+namespace Hordefall.Desktop.Text;
 
 // Bounds-checked big-endian reads: a truncated or hostile font file becomes a FontFormatException, never an
 // IndexOutOfRangeException from deep inside a parser.

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Hordefall.Platform.Diagnostics;
 
-namespace Hordefall.Desktop.Fonts;
+namespace Hordefall.Desktop.Text;
 
 // Finds the system font the game's text is drawn with: one family with Simplified Chinese and Latin, regular and
 // bold. Order: the file given on the command line (which must work), the saved setting, then the system's own

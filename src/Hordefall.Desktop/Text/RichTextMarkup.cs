@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Text;
+using Hordefall.Platform.Maths;
+
+namespace Hordefall.Desktop.Text;
+
+// Turns styled runs into the markup of the rich-text layout: colour /c[#RRGGBB] .. /cd, face /f[b24] .. /fd,
+// '/' written as "//". Line breaks stay '\n'. With a width, lines are broken first (LineBreaker), measured in
+// the face each character is drawn with.
+public static class RichTextMarkup
+{
+    public static string Build(IReadOnlyList<TextRun> runs, int emPixels, float wrapWidth = 0f, Func<bool, char, float>? advance = null)
+    {
+        var chars = new List<(char Char, int Run)>();
+        for (var r = 0; r < runs.Count; r++)
+            foreach (var c in runs[r].Text) chars.Add((c, r));
+        if (wrapWidth > 0 && advance != null)
+        {
+            LineBreaker.Wrap(chars, static x => x.Char, static x => ('\n', x.Run),
+                x => char.IsLowSurrogate(x.Char) ? 0f : advance(runs[x.Run].Bold, x.Char), wrapWidth);
+        }
+        var markup = new StringBuilder(chars.Count + 16);
+        var current = -1;
+        foreach (var (c, run) in chars)
+        {
+            if (run != current)
+            {
+                if (current >= 0) Close(markup, runs[current]);
+                Open(markup, runs[run], emPixels);
+                current = run;
+            }
+            if (c == '/') markup.Append('/');
+            markup.Append(c);
+        }
+        if (current >= 0) Close(markup, runs[current]);
+        return markup.ToString();
+    }
+
+    // True when the runs need no commands at all (one plain run without '/'): the text can be drawn as it is.
+    public static bool IsPlain(IReadOnlyList<TextRun> runs) =>
+        runs.Count == 1 && !runs[0].Bold && runs[0].Color == null && !runs[0].Text.Contains('/');
+
+    private static void Open(StringBuilder markup, TextRun run, int emPixels)
+    {
+        if (run.Color is { } color) markup.Append("/c[").Append(Hex(color)).Append(']');
+        if (run.Bold) markup.Append("/f[").Append(TextFonts.FontName(true, emPixels)).Append(']');
+    }
+
+    private static void Close(StringBuilder markup, TextRun run)
+    {
+        if (run.Bold) markup.Append("/fd");
+        if (run.Color != null) markup.Append("/cd");
+    }
+
+    public static string Hex(Color c) => string.Create(CultureInfo.InvariantCulture, $"#{Byte(c.R):X2}{Byte(c.G):X2}{Byte(c.B):X2}");
+
+    private static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+}
