@@ -25,7 +25,7 @@ public static class LevelFile
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelFileException(path, [$"{path}: the file cannot be read ({e.Message})."]);
+            throw new LevelFileException(path, [$"{path}：无法读取关卡文件（{e.Message}）。"]);
         }
         return Parse(text, path, knownTemplates);
     }
@@ -36,7 +36,7 @@ public static class LevelFile
         try { document = JsonDocument.Parse(json, Options); }
         catch (JsonException e)
         {
-            throw new LevelFileException(path, [$"{path}: not valid JSON at line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}: {FirstSentence(e.Message)}"]);
+            throw new LevelFileException(path, [$"{path}：第 {e.LineNumber + 1} 行第 {e.BytePositionInLine + 1} 个字节处不是有效的 JSON（{FirstSentence(e.Message)}）。"]);
         }
         using (document)
         {
@@ -62,7 +62,7 @@ public static class LevelFile
             var config = new LevelConfig { Source = path };
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("EnemyWaveGroups", out var groups) || groups.ValueKind != JsonValueKind.Array)
             {
-                Problems.Add($"{path}: field \"EnemyWaveGroups\" must be a list of groups.");
+                Problems.Add($"{path}：字段“EnemyWaveGroups”必须是波次组的列表。");
                 return config;
             }
             var g = 0;
@@ -73,22 +73,22 @@ public static class LevelFile
         private EnemyWaveGroup ReadGroup(JsonElement element, int number)
         {
             var group = new EnemyWaveGroup();
-            var where = $"{path}: group {number}";
+            var where = $"{path}：第 {number} 组";
             if (element.ValueKind != JsonValueKind.Object)
             {
-                Problems.Add($"{where}: must be an object with \"Name\" and \"Waves\".");
+                Problems.Add($"{where}：必须是带有“Name”和“Waves”的对象。");
                 return group;
             }
             group.Name = String(element, "Name", where, required: true) ?? "";
-            where = $"{path}: group {number} \"{group.Name}\"";
+            where = $"{path}：第 {number} 组“{group.Name}”";
             group.Description = String(element, "Description", where, required: false) ?? "";
             if (!element.TryGetProperty("Waves", out var waves) || waves.ValueKind != JsonValueKind.Array)
             {
-                Problems.Add($"{where}: field \"Waves\" must be a list of waves.");
+                Problems.Add($"{where}：字段“Waves”必须是波次的列表。");
                 return group;
             }
             var w = 0;
-            foreach (var wave in waves.EnumerateArray()) group.Waves.Add(ReadWave(wave, $"{where}, wave {++w}"));
+            foreach (var wave in waves.EnumerateArray()) group.Waves.Add(ReadWave(wave, $"{where}，第 {++w} 波"));
             return group;
         }
 
@@ -97,11 +97,11 @@ public static class LevelFile
             var wave = new EnemyWave();
             if (element.ValueKind != JsonValueKind.Object)
             {
-                Problems.Add($"{where}: must be an object.");
+                Problems.Add($"{where}：必须是对象。");
                 return wave;
             }
             wave.Name = String(element, "Name", where, required: true) ?? "";
-            where = $"{where} \"{wave.Name}\"";
+            where = $"{where}“{wave.Name}”";
             wave.Active = Bool(element, "Active", where, wave.Active);
             wave.GenerateDuration = Number(element, "GenerateDuration", where, wave.GenerateDuration, mustBePositive: true);
             wave.Seconds = WholeNumber(element, "Seconds", where, wave.Seconds);
@@ -109,7 +109,7 @@ public static class LevelFile
             wave.SpeedScale = Number(element, "SpeedScale", where, wave.SpeedScale, mustBePositive: false);
             wave.EnemyTemplateName = String(element, "EnemyTemplate", where, required: true) ?? "";
             if (wave.EnemyTemplateName.Length > 0 && !knownTemplates.Contains(wave.EnemyTemplateName))
-                Problems.Add($"{where}: field \"EnemyTemplate\" names the unknown enemy \"{wave.EnemyTemplateName}\" (known: {string.Join(", ", knownTemplates)}).");
+                Problems.Add($"{where}：字段“EnemyTemplate”指定了未知的敌人“{wave.EnemyTemplateName}”（可用：{string.Join("、", knownTemplates)}）。");
             return wave;
         }
 
@@ -117,11 +117,11 @@ public static class LevelFile
         {
             if (!element.TryGetProperty(field, out var value))
             {
-                if (required) Problems.Add($"{where}: field \"{field}\" is missing.");
+                if (required) Problems.Add($"{where}：缺少字段“{field}”。");
                 return null;
             }
             if (value.ValueKind == JsonValueKind.String) return value.GetString();
-            Problems.Add($"{where}: field \"{field}\" must be text.");
+            Problems.Add($"{where}：字段“{field}”必须是文本。");
             return null;
         }
 
@@ -129,7 +129,7 @@ public static class LevelFile
         {
             if (!element.TryGetProperty(field, out var value)) return fallback;
             if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
-            Problems.Add($"{where}: field \"{field}\" must be true or false.");
+            Problems.Add($"{where}：字段“{field}”必须是 true 或 false。");
             return fallback;
         }
 
@@ -138,11 +138,11 @@ public static class LevelFile
             if (!element.TryGetProperty(field, out var value)) return fallback;
             if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number) || !double.IsFinite(number))
             {
-                Problems.Add($"{where}: field \"{field}\" must be a number.");
+                Problems.Add($"{where}：字段“{field}”必须是数字。");
                 return fallback;
             }
-            if (mustBePositive && number <= 0) Problems.Add($"{where}: field \"{field}\" must be greater than 0, not {value.GetRawText()}.");
-            else if (!mustBePositive && number < 0) Problems.Add($"{where}: field \"{field}\" must not be negative, not {value.GetRawText()}.");
+            if (mustBePositive && number <= 0) Problems.Add($"{where}：字段“{field}”必须大于 0（现为 {value.GetRawText()}）。");
+            else if (!mustBePositive && number < 0) Problems.Add($"{where}：字段“{field}”不能为负数（现为 {value.GetRawText()}）。");
             return (float)number;
         }
 
@@ -151,10 +151,10 @@ public static class LevelFile
             if (!element.TryGetProperty(field, out var value)) return fallback;
             if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
             {
-                Problems.Add($"{where}: field \"{field}\" must be a whole number of seconds.");
+                Problems.Add($"{where}：字段“{field}”必须是整数秒。");
                 return fallback;
             }
-            if (number <= 0) Problems.Add($"{where}: field \"{field}\" must be greater than 0, not {number}.");
+            if (number <= 0) Problems.Add($"{where}：字段“{field}”必须大于 0（现为 {number}）。");
             return number;
         }
     }

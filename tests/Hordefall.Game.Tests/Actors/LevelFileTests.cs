@@ -20,18 +20,18 @@ public class LevelFileTests
     }
 
     [Theory]
-    [InlineData("""{ "Name": "w", "EnemyTemplate": "Dragon" }""", "EnemyTemplate\" names the unknown enemy \"Dragon\"")]
-    [InlineData("""{ "Name": "w", "EnemyTemplate": "Zombie", "GenerateDuration": 0 }""", "GenerateDuration\" must be greater than 0")]
-    [InlineData("""{ "Name": "w", "EnemyTemplate": "Zombie", "Seconds": -5 }""", "Seconds\" must be greater than 0")]
-    [InlineData("""{ "Name": "w", "EnemyTemplate": "Zombie", "Seconds": 2.5 }""", "Seconds\" must be a whole number")]
-    [InlineData("""{ "Name": "w", "EnemyTemplate": "Zombie", "HPScale": -1 }""", "HPScale\" must not be negative")]
-    [InlineData("""{ "Name": "w", "EnemyTemplate": "Zombie", "SpeedScale": "fast" }""", "SpeedScale\" must be a number")]
-    [InlineData("""{ "Name": "w" }""", "EnemyTemplate\" is missing")]
+    [InlineData("""{ "Name": "w", "EnemyTemplate": "Dragon" }""", "字段“EnemyTemplate”指定了未知的敌人“Dragon”")]
+    [InlineData("""{ "Name": "w", "EnemyTemplate": "Zombie", "GenerateDuration": 0 }""", "字段“GenerateDuration”必须大于 0")]
+    [InlineData("""{ "Name": "w", "EnemyTemplate": "Zombie", "Seconds": -5 }""", "字段“Seconds”必须大于 0")]
+    [InlineData("""{ "Name": "w", "EnemyTemplate": "Zombie", "Seconds": 2.5 }""", "字段“Seconds”必须是整数秒")]
+    [InlineData("""{ "Name": "w", "EnemyTemplate": "Zombie", "HPScale": -1 }""", "字段“HPScale”不能为负数")]
+    [InlineData("""{ "Name": "w", "EnemyTemplate": "Zombie", "SpeedScale": "fast" }""", "字段“SpeedScale”必须是数字")]
+    [InlineData("""{ "Name": "w" }""", "缺少字段“EnemyTemplate”")]
     public void A_broken_wave_names_the_file_the_group_the_wave_and_the_field(string wave, string expected)
     {
         var error = Assert.Throws<LevelFileException>(() => LevelFile.Parse(Level(wave), "levels/bad.json", Known));
         var problem = Assert.Single(error.Problems);
-        Assert.StartsWith("levels/bad.json: group 1 \"Opening\", wave 2 \"w\": field \"", problem);
+        Assert.StartsWith("levels/bad.json：第 1 组“Opening”，第 2 波“w”：", problem);
         Assert.Contains(expected, problem);
     }
 
@@ -39,7 +39,7 @@ public class LevelFileTests
     public void Malformed_json_reports_the_line()
     {
         var error = Assert.Throws<LevelFileException>(() => LevelFile.Parse("{\n \"EnemyWaveGroups\": [\n  { \"Name\": } ]}", "x.json", Known));
-        Assert.Contains("x.json: not valid JSON at line 3", Assert.Single(error.Problems));
+        Assert.Contains("x.json：第 3 行", Assert.Single(error.Problems));
     }
 
     [Fact]
