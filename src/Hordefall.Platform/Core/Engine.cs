@@ -19,8 +19,9 @@ namespace Hordefall.Platform.Core;
 //
 // One Tick is one frame, in this order:
 //   1. scene-load completions of the previous frame; UI input (buttons, joystick) from Input
-//   2. fixed steps while due (scaled time, 1/50 s each): FixedUpdate, one physics step, contact enters
-//   3. pending Start calls, then Update, then LateUpdate of active components
+//   2. pending Start calls; fixed steps while due (scaled time, 1/50 s each): FixedUpdate, one physics step,
+//      contact enters
+//   3. Start calls of components enabled since, then Update, then LateUpdate of active components
 //   4. timed actions and routines (scaled time), then the per-frame hook (fires whatever the time scale)
 //   5. visibility of renderers against the camera's view
 //   6. end of frame: routines waiting for it, removal of destroyed objects, then a requested scene load
@@ -102,6 +103,7 @@ public sealed class Engine
         Time.BeginFrame(Math.Max(0f, unscaledDelta));
         Scenes.CompleteBuiltLoad();
         UI.ProcessInput();
+        RunStarts();
         RunFixedSteps();
         RunStarts();
         RunUpdates(mUpdate, static c => c.Update());

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Hordefall.Platform.Objects;
 
@@ -7,15 +8,11 @@ namespace Hordefall.Platform.Core;
 // those that do something.
 internal readonly record struct LifecycleOverrides(bool Update, bool LateUpdate, bool FixedUpdate)
 {
-    private static readonly Dictionary<Type, LifecycleOverrides> Cache = [];
+    // Shared by every engine of the process, and engines may run on different threads (tests do).
+    private static readonly ConcurrentDictionary<Type, LifecycleOverrides> Cache = new();
 
-    public static LifecycleOverrides Of(Type type)
-    {
-        if (Cache.TryGetValue(type, out var known)) return known;
-        var found = new LifecycleOverrides(Overrides(type, "Update"), Overrides(type, "LateUpdate"), Overrides(type, "FixedUpdate"));
-        Cache[type] = found;
-        return found;
-    }
+    public static LifecycleOverrides Of(Type type) => Cache.GetOrAdd(type, static t =>
+        new LifecycleOverrides(Overrides(t, "Update"), Overrides(t, "LateUpdate"), Overrides(t, "FixedUpdate")));
 
     private static bool Overrides(Type type, string name) =>
         type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);

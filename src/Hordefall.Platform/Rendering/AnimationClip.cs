@@ -19,10 +19,11 @@ public sealed class AnimationClip
     public bool Loop { get; }
     public float Duration => Frames.Count / FramesPerSecond;
 
-    public Sprite FrameAt(float seconds)
+    public Sprite FrameAt(float seconds) => Frames[FrameIndexAt(seconds)];
+
+    public int FrameIndexAt(float seconds)
     {
         var index = (int)MathF.Floor(seconds * FramesPerSecond);
-        index = Loop ? ((index % Frames.Count) + Frames.Count) % Frames.Count : Math.Clamp(index, 0, Frames.Count - 1);
-        return Frames[index];
+        return Loop ? ((index % Frames.Count) + Frames.Count) % Frames.Count : Math.Clamp(index, 0, Frames.Count - 1);
     }
 }

@@ -1,12 +1,118 @@
 using Hordefall.Platform.Core;
+using Hordefall.Platform.Objects;
 
 namespace Hordefall.Platform.Rendering;
 
+// What there is to draw: the active cameras, sprite renderers and tilemaps, and which renderers the main
+// camera sees. The host draws after Tick: the main camera's background, then tilemaps and the renderers of
+// CollectVisible, a tilemap before the sprites of the same sorting order.
 public sealed class RenderWorld
 {
+    private static readonly Comparison<SpriteRenderer> DrawOrder = CompareDrawOrder;
+
+    private readonly List<SpriteRenderer> mRenderers = [];
+    private readonly List<SpriteRenderer> mLeaving = [];
+    private readonly List<Camera> mCameras = [];
+    private readonly List<Tilemap> mTilemaps = [];
+    private readonly HashSet<string> mWarnings = new(StringComparer.Ordinal);
+
     internal RenderWorld(Engine engine) => Engine = engine;
 
     internal Engine Engine { get; }
 
-    internal void UpdateVisibility() { }
+    // The first camera that became active of those still active; null when there is none.
+    public Camera? MainCamera => mCameras.Count > 0 ? mCameras[0] : null;
+
+    // Active and enabled renderers, in no particular order.
+    public ListView<SpriteRenderer> Renderers => new(mRenderers);
+
+    // Active and enabled tilemaps, in the order they became active.
+    public ListView<Tilemap> Tilemaps => new(mTilemaps);
+
+    // Replaces the list's contents with the renderers the main camera saw at the last visibility pass, in draw
+    // order: by sorting order, then higher world y first (lower objects in front), then creation order.
+    // Allocates nothing once the list has grown to size.
+    public void CollectVisible(List<SpriteRenderer> into)
+    {
+        into.Clear();
+        foreach (var renderer in mRenderers)
+        {
+            if (!renderer.IsVisible) continue;
+            renderer.SortY = renderer.Transform.Position.Y;
+            into.Add(renderer);
+        }
+        into.Sort(DrawOrder);
+    }
+
+    // Compares every renderer's bounds with the main camera's view and tells every awake component of the
+    // renderer's object, enabled or not, when that changes. Renderers that stopped being active and enabled since the last pass leave the
+    // view here, unless they came back meanwhile; those whose object was destroyed leave without a word.
+    // Callbacks may enable, disable and create renderers: a new one is first judged at the next pass.
+    internal void UpdateVisibility()
+    {
+        var camera = MainCamera;
+        var view = camera?.ViewRect ?? default;
+        // Backwards, so a swap-removal caused by a callback never skips a renderer.
+        for (var i = mRenderers.Count - 1; i >= 0; i--)
+        {
+            if (i >= mRenderers.Count) continue;
+            var renderer = mRenderers[i];
+            var visible = camera != null && renderer.Sprite != null && renderer.Bounds.Overlaps(view);
+            if (visible != renderer.IsVisible) SetVisible(renderer, visible);
+        }
+        for (var i = 0; i < mLeaving.Count; i++)
+        {
+            var renderer = mLeaving[i];
+            if (renderer.RegistryIndex < 0 && renderer.IsVisible) SetVisible(renderer, false);
+        }
+        mLeaving.Clear();
+    }
+
+    internal void Register(SpriteRenderer renderer)
+    {
+        renderer.RegistryIndex = mRenderers.Count;
+        mRenderers.Add(renderer);
+    }
+
+    internal void Unregister(SpriteRenderer renderer)
+    {
+        var index = renderer.RegistryIndex;
+        var last = mRenderers[^1];
+        mRenderers[index] = last;
+        last.RegistryIndex = index;
+        mRenderers.RemoveAt(mRenderers.Count - 1);
+        renderer.RegistryIndex = -1;
+        if (renderer.IsVisible) mLeaving.Add(renderer);
+    }
+
+    internal void AddCamera(Camera camera) => mCameras.Add(camera);
+    internal void RemoveCamera(Camera camera) => mCameras.Remove(camera);
+    internal void AddTilemap(Tilemap tilemap) => mTilemaps.Add(tilemap);
+    internal void RemoveTilemap(Tilemap tilemap) => mTilemaps.Remove(tilemap);
+
+    // Rendering faults (a missing animation, say) can repeat every frame on every copy of an object.
+    internal void WarnOnce(string message)
+    {
+        if (mWarnings.Add(message)) Engine.Log.Warning(message);
+    }
+
+    private static void SetVisible(SpriteRenderer renderer, bool visible)
+    {
+        renderer.IsVisible = visible;
+        var components = renderer.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.State is ComponentState.Created or ComponentState.Destroyed) continue;
+            if (visible) c.OnBecameVisible();
+            else c.OnBecameInvisible();
+        }
+    }
+
+    private static int CompareDrawOrder(SpriteRenderer a, SpriteRenderer b)
+    {
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        if (a.SortY != b.SortY) return b.SortY.CompareTo(a.SortY);
+        return a.GameObject.CreationIndex.CompareTo(b.GameObject.CreationIndex);
+    }
 }
