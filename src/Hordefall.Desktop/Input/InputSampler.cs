@@ -1,0 +1,69 @@
+using Hordefall.Platform.Input;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using GameVector2 = System.Numerics.Vector2;
+
+namespace Hordefall.Desktop.Input;
+
+// Reads keyboard, mouse and the first gamepad once per frame and writes them into the engine's input.
+// A held walk direction (for unattended runs) is added as arrow keys, as if someone held them.
+public sealed class InputSampler
+{
+    private static readonly (Key Key, Keys Xna)[] KeyMap = BuildKeyMap();
+
+    private KeyboardState mKeyboard;
+    private KeyboardState mKeyboardBefore;
+
+    public GameVector2 Walk { get; set; }
+
+    public void Sample(InputState input, GameWindow window)
+    {
+        mKeyboardBefore = mKeyboard;
+        mKeyboard = Keyboard.GetState();
+        foreach (var (key, xna) in KeyMap) input.SetKey(key, mKeyboard.IsKeyDown(xna));
+        if (Walk != GameVector2.Zero) HoldWalk(input);
+
+        var mouse = Mouse.GetState(window);
+        input.SetPointer(new GameVector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
+
+        var pad = GamePad.GetState(PlayerIndex.One, GamePadDeadZone.Circular);
+        if (!pad.IsConnected)
+        {
+            input.SetGamepad(GameVector2.Zero, false);
+            return;
+        }
+        var stick = pad.ThumbSticks.Left;
+        var dpad = new GameVector2(
+            (pad.DPad.Right == ButtonState.Pressed ? 1 : 0) - (pad.DPad.Left == ButtonState.Pressed ? 1 : 0),
+            (pad.DPad.Up == ButtonState.Pressed ? 1 : 0) - (pad.DPad.Down == ButtonState.Pressed ? 1 : 0));
+        var direction = stick != Vector2.Zero ? new GameVector2(stick.X, stick.Y) : dpad;
+        input.SetGamepad(direction, pad.IsButtonDown(Buttons.A) || pad.IsButtonDown(Buttons.Start));
+    }
+
+    // Keys the window itself acts on (fullscreen, screenshot), pressed this frame.
+    public bool Pressed(Keys key) => mKeyboard.IsKeyDown(key) && !mKeyboardBefore.IsKeyDown(key);
+
+    public bool AltHeld => mKeyboard.IsKeyDown(Keys.LeftAlt) || mKeyboard.IsKeyDown(Keys.RightAlt);
+
+    private void HoldWalk(InputState input)
+    {
+        if (Walk.X > 0.3f) input.SetKey(Key.Right, true);
+        if (Walk.X < -0.3f) input.SetKey(Key.Left, true);
+        if (Walk.Y > 0.3f) input.SetKey(Key.Up, true);
+        if (Walk.Y < -0.3f) input.SetKey(Key.Down, true);
+    }
+
+    // Every game key has a MonoGame key of the same name, except Backspace (MonoGame's Back).
+    private static (Key, Keys)[] BuildKeyMap()
+    {
+        var map = new List<(Key, Keys)>();
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key == Key.None) continue;
+            var name = key == Key.Backspace ? nameof(Keys.Back) : key.ToString();
+            if (!Enum.TryParse<Keys>(name, out var xna)) throw new InvalidOperationException($"No MonoGame key for {key}.");
+            map.Add((key, xna));
+        }
+        return [.. map];
+    }
+}
