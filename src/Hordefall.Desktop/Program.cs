@@ -1,10 +1,36 @@
+using Hordefall.Desktop.Bench;
+using Hordefall.Desktop.Hosting;
+using Hordefall.Desktop.Launch;
+
 namespace Hordefall.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("The desktop window is not built yet.");
-        return 1;
+        LaunchOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"{CommandLine.ExecutableName}: {e.Message}");
+            Console.Error.WriteLine($"Run '{CommandLine.ExecutableName} --help' to see the options.");
+            return 2;
+        }
+        switch (options.Command)
+        {
+            case LaunchCommand.Help:
+                Console.WriteLine(CommandLine.HelpText());
+                return 0;
+            case LaunchCommand.Version:
+                Console.WriteLine($"{CommandLine.ExecutableName} {typeof(Program).Assembly.GetName().Version?.ToString(3)}");
+                return 0;
+            case LaunchCommand.Bench:
+                return BenchCommand.Run(options.BenchArguments);
+            default:
+                return DesktopLauncher.Play(options);
+        }
     }
 }

@@ -1,0 +1,228 @@
+using System.Diagnostics;
+using System.Globalization;
+using Hordefall.Desktop.Input;
+using Hordefall.Desktop.Launch;
+using Hordefall.Desktop.Rendering;
+using Hordefall.Desktop.Text;
+using Engine = Hordefall.Platform.Core.Engine;
+using GameTime = Microsoft.Xna.Framework.GameTime;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Hordefall.Desktop.Hosting;
+
+// The window and its loop. Each frame: sample input into the engine, run one engine tick, then draw the
+// world, the UI canvas and the debug labels. Unattended runs (a frame count given) advance the engine by
+// exactly 1/60 s per frame, as fast as the machine allows, so their pictures do not depend on its speed.
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    public const string Title = "Hordefall 群潮";
+    private const float UnattendedFrameTime = 1f / 60f;
+    private const float LongestFrame = 0.25f;
+
+    private readonly Engine mEngine;
+    private readonly LaunchOptions mOptions;
+    private readonly DesktopSettings mSettings;
+    private readonly DesktopFolders mFolders;
+    private readonly FontPair mFontFaces;
+    private readonly string mFirstScene;
+    private readonly GraphicsDeviceManager mGraphics;
+    private readonly InputSampler mInput = new();
+    private readonly bool mUnattended;
+    private readonly Stopwatch mDrawClock = new();
+    private (int Width, int Height) mWindowedSize;
+    private int mAppliedFrameRate = int.MinValue;
+    private int mFramesDrawn;
+    private bool mScreenshotRequested;
+
+    private SpriteBatch mBatch = null!;
+    private Texture2D mWhite = null!;
+    private TextureCache mTextures = null!;
+    private DissolveDrawer mDissolve = null!;
+    private WorldDrawer mWorld = null!;
+    private TextFonts mFonts = null!;
+    private LabelDrawer mLabels = null!;
+
+    public DesktopGame(Engine engine, LaunchOptions options, DesktopSettings settings, DesktopFolders folders, FontPair fonts, string firstScene)
+    {
+        mEngine = engine;
+        mOptions = options;
+        mSettings = settings;
+        mFolders = folders;
+        mFontFaces = fonts;
+        mFirstScene = firstScene;
+        mUnattended = options.Frames != null || options.BenchDrawSprites != null;
+        mWindowedSize = options.Resolution ?? settings.WindowSize;
+        var fullscreen = (options.WindowMode ?? settings.WindowMode) == WindowMode.Fullscreen;
+        mGraphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = mWindowedSize.Width,
+            PreferredBackBufferHeight = mWindowedSize.Height,
+            HardwareModeSwitch = false,
+            IsFullScreen = fullscreen,
+            SynchronizeWithVerticalRetrace = !mUnattended,
+            PreferMultiSampling = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        if (fullscreen) SizeBackBufferToDisplay();
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        IsMouseVisible = true;
+        IsFixedTimeStep = false;
+        mInput.Walk = options.Walk;
+    }
+
+    public int ExitCode { get; private set; }
+
+    // Draw CPU time of each frame, in milliseconds, for the drawing benchmark.
+    public List<double> DrawTimes { get; } = [];
+
+    // How many frames a drawing benchmark skips before timing: glyphs and textures are made on first use.
+    public int WarmupFrames { get; init; }
+
+    protected override void LoadContent()
+    {
+        mBatch = new SpriteBatch(GraphicsDevice);
+        mWhite = new Texture2D(GraphicsDevice, 1, 1);
+        mWhite.SetData([Color.White]);
+        mTextures = new TextureCache(GraphicsDevice);
+        mDissolve = new DissolveDrawer(GraphicsDevice);
+        mWorld = new WorldDrawer(mTextures, mDissolve);
+        mFonts = new TextFonts(mFontFaces);
+        mLabels = new LabelDrawer(mFonts, mWhite);
+        UpdateScreen();
+        mEngine.Start(mFirstScene);
+        mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, scene {mFirstScene}");
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        mInput.Sample(mEngine.Input, Window);
+        HandleWindowKeys();
+        UpdateScreen();
+        var delta = mUnattended ? UnattendedFrameTime : Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame);
+        mEngine.Tick(delta);
+        ApplyFrameRate();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        mDrawClock.Restart();
+        var width = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        var height = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        GraphicsDevice.Clear(mWorld.Background(mEngine.Rendering));
+        mWorld.Draw(mBatch, mEngine.Rendering, width, height);
+        mLabels.Draw(mBatch, mEngine.Gui.Labels, height);
+        mDrawClock.Stop();
+        mFramesDrawn++;
+        if (mFramesDrawn > WarmupFrames) DrawTimes.Add(mDrawClock.Elapsed.TotalMilliseconds);
+        if (mScreenshotRequested) SaveScreenshot(NewScreenshotPath());
+        if (mOptions.Frames is { } frames && mFramesDrawn >= frames)
+        {
+            if (mOptions.ScreenshotFile is { } file && !SaveScreenshot(file)) ExitCode = 1;
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!mGraphics.IsFullScreen) mSettings.SaveWindowSize(mWindowedSize.Width, mWindowedSize.Height);
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        mFonts.Dispose();
+        mDissolve.Dispose();
+        mTextures.Dispose();
+        mWhite.Dispose();
+        mBatch.Dispose();
+        base.UnloadContent();
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (mInput.Pressed(Keys.F11) || (mInput.AltHeld && mInput.Pressed(Keys.Enter))) ToggleFullscreen();
+        if (mInput.Pressed(Keys.F12)) mScreenshotRequested = true;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (mGraphics.IsFullScreen)
+        {
+            mGraphics.IsFullScreen = false;
+            mGraphics.PreferredBackBufferWidth = mWindowedSize.Width;
+            mGraphics.PreferredBackBufferHeight = mWindowedSize.Height;
+        }
+        else
+        {
+            mGraphics.IsFullScreen = true;
+            SizeBackBufferToDisplay();
+        }
+        mGraphics.ApplyChanges();
+        mSettings.WindowMode = mGraphics.IsFullScreen ? WindowMode.Fullscreen : WindowMode.Windowed;
+        UpdateScreen();
+    }
+
+    private void SizeBackBufferToDisplay()
+    {
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        mGraphics.PreferredBackBufferWidth = display.Width;
+        mGraphics.PreferredBackBufferHeight = display.Height;
+    }
+
+    // The back buffer follows a window the user resized, but the preferred size does not: store it, or the
+    // next ApplyChanges (a fullscreen toggle) would snap the window back.
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (mGraphics.IsFullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        mWindowedSize = (bounds.Width, bounds.Height);
+        mGraphics.PreferredBackBufferWidth = bounds.Width;
+        mGraphics.PreferredBackBufferHeight = bounds.Height;
+    }
+
+    private void UpdateScreen()
+    {
+        var parameters = GraphicsDevice.PresentationParameters;
+        mEngine.Screen.Width = Math.Max(1, parameters.BackBufferWidth);
+        mEngine.Screen.Height = Math.Max(1, parameters.BackBufferHeight);
+    }
+
+    // The game names its frame rate (the camera asks for 60); unattended runs go as fast as they can.
+    private void ApplyFrameRate()
+    {
+        var fps = mUnattended ? -1 : mEngine.Time.TargetFrameRate;
+        if (fps == mAppliedFrameRate) return;
+        mAppliedFrameRate = fps;
+        IsFixedTimeStep = fps > 0;
+        if (fps > 0) TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
+    }
+
+    private string NewScreenshotPath()
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        return Path.Combine(mFolders.Pictures, $"hordefall-{stamp}.png");
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        mScreenshotRequested = false;
+        try
+        {
+            ScreenshotWriter.Save(GraphicsDevice, path);
+            mEngine.Log.Info($"screenshot saved: {path}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            mEngine.Log.Error($"screenshot {path} could not be saved: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using Hordefall.Desktop.Audio;
+using Hordefall.Desktop.Bench;
+using Hordefall.Desktop.Launch;
+using Hordefall.Desktop.Scenes;
+using Hordefall.Desktop.Text;
+using Hordefall.Platform.Core;
+using Hordefall.Platform.Diagnostics;
+using Hordefall.Platform.Resources;
+using Hordefall.Platform.Storage;
+
+namespace Hordefall.Desktop.Hosting;
+
+// Plays the game in a window: folders, log, preferences, font, sound, engine, then the window's loop.
+// Returns the process exit code: 0 done, 1 failed, 2 a bad value on the command line.
+public static class DesktopLauncher
+{
+    private const int BenchWarmupFrames = 60;
+    private const int BenchFrames = 300;
+    private const string StartScene = "GameStart";
+
+    public static int Play(LaunchOptions options)
+    {
+        var folders = DesktopFolders.Resolve(options.DataDirectory);
+        using var log = Log.ToStderr(folders.LogFile);
+        try
+        {
+            return Run(options, folders, log);
+        }
+        catch (Exception e)
+        {
+            log.Error($"the game stopped: {e}");
+            return 1;
+        }
+    }
+
+    private static int Run(LaunchOptions options, DesktopFolders folders, Log log)
+    {
+        IPreferences preferences = new MemoryPreferences();
+        var settings = new DesktopSettings(preferences);
+        FontPair fonts;
+        try
+        {
+            fonts = new FontLocator(log).Locate(options.FontFile, settings.Font);
+        }
+        catch (NoUsableFontException e)
+        {
+            Console.Error.WriteLine($"{CommandLine.ExecutableName}: {e.Message}");
+            return 1;
+        }
+        var resources = new ResourceLibrary();
+        var audio = MonoGameAudio.Create(resources, log, settings.MasterVolume);
+        var engine = new Engine(new EngineServices { Preferences = preferences, Audio = audio, Log = log, Resources = resources });
+        CheckScene.Register(engine);
+        if (options.BenchDrawSprites is { } sprites) DrawBenchScene.Register(engine, sprites);
+        var scene = FirstScene(engine, options);
+        if (!engine.Scenes.Exists(scene))
+        {
+            Console.Error.WriteLine($"{CommandLine.ExecutableName}: no scene named '{scene}' (there are: {string.Join(", ", engine.Scenes.Names)})");
+            return 2;
+        }
+        var bench = options.BenchDrawSprites != null;
+        var run = bench ? options with { Frames = BenchWarmupFrames + BenchFrames } : options;
+        using var game = new DesktopGame(engine, run, settings, folders, fonts, scene) { WarmupFrames = bench ? BenchWarmupFrames : 0 };
+        game.Run();
+        if (bench) Console.WriteLine(DrawBenchReport.Describe(options.BenchDrawSprites!.Value, DrawBenchScene.Strings, game.DrawTimes));
+        (audio as IDisposable)?.Dispose();
+        return game.ExitCode;
+    }
+
+    private static string FirstScene(Engine engine, LaunchOptions options)
+    {
+        if (options.BenchDrawSprites != null) return DrawBenchScene.Name;
+        if (options.Scene != null) return options.Scene;
+        return engine.Scenes.Exists(StartScene) ? StartScene : CheckScene.Name;
+    }
+}

@@ -1,0 +1,45 @@
+using Hordefall.Desktop.Launch;
+using Hordefall.Platform.Storage;
+
+namespace Hordefall.Desktop.Hosting;
+
+// The window's own settings, kept in the preferences store beside the game's values under keys of their own.
+public sealed class DesktopSettings(IPreferences preferences)
+{
+    public const string FontKey = "desktop.font";
+    public const string VolumeKey = "desktop.volume";
+    public const string FullscreenKey = "desktop.fullscreen";
+    public const string WidthKey = "desktop.width";
+    public const string HeightKey = "desktop.height";
+
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    // A font file (FILE or FILE:N); empty for the system's choice.
+    public string Font => preferences.GetString(FontKey);
+
+    public float MasterVolume => Math.Clamp(preferences.GetFloat(VolumeKey, 1f), 0f, 1f);
+
+    public WindowMode WindowMode
+    {
+        get => preferences.GetInt(FullscreenKey) == 1 ? WindowMode.Fullscreen : WindowMode.Windowed;
+        set => preferences.SetInt(FullscreenKey, value == WindowMode.Fullscreen ? 1 : 0);
+    }
+
+    public (int Width, int Height) WindowSize
+    {
+        get
+        {
+            var width = preferences.GetInt(WidthKey, DefaultWidth);
+            var height = preferences.GetInt(HeightKey, DefaultHeight);
+            return width >= 320 && height >= 200 ? (width, height) : (DefaultWidth, DefaultHeight);
+        }
+    }
+
+    public void SaveWindowSize(int width, int height)
+    {
+        if (WindowSize == (width, height)) return;
+        preferences.SetInt(WidthKey, width);
+        preferences.SetInt(HeightKey, height);
+    }
+}

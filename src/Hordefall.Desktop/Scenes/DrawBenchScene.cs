@@ -1,0 +1,63 @@
+using System.Numerics;
+using Hordefall.Platform.Core;
+using Hordefall.Platform.Maths;
+using Hordefall.Platform.Rendering;
+
+namespace Hordefall.Desktop.Scenes;
+
+// The drawing benchmark's load: a number of sprites from one atlas, scaled 0.5-2x, turned and mirrored at
+// random, drifting inside the view over ground tiles, and 60 strings of mixed Chinese and Latin text.
+public static class DrawBenchScene
+{
+    public const string Name = "DesktopDrawBench";
+    public const int Strings = 60;
+
+    private static readonly string[] Texts =
+    [
+        "等级 {0} · 经验 {1}/50", "金币 ×{0}", "生命 {0}/10", "第 {0} 波 · 敌人 {1}", "暴击！{0}",
+        "飞刀 Lv.{0}：数量 +1", "篮球弹跳 {0} 次", "守护剑 Lv.{0} 旋转速度提升", "宝箱：获得 {0} 金币", "Score {0} · 时间 {1}",
+    ];
+
+    public static void Register(Engine engine, int sprites) => engine.Scenes.Register(Name, e => Build(e, sprites));
+
+    private static void Build(Engine engine, int count)
+    {
+        var art = new CheckArt();
+        var random = engine.Random;
+        var camera = engine.CreateObject("Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        var box = new Rect(-8.5f, -4.8f, 17f, 9.6f);
+
+        var ground = engine.CreateObject("Ground");
+        ground.AddComponent<Grid>();
+        var tiles = engine.CreateObject("Tiles", ground).AddComponent<Tilemap>();
+        tiles.SortingOrder = -10;
+        for (var y = -20; y < 20; y++)
+            for (var x = -20; x < 20; x++) tiles.SetTile(x, y, art.GroundTile);
+
+        Sprite[] kinds = [art.HeroSprite, art.SlimeSprite, art.BladeSprite];
+        for (var i = 0; i < count; i++)
+        {
+            var o = engine.CreateObject("Sprite");
+            o.Transform.Position = new Vector3(random.Range(box.X, box.XMax), random.Range(box.Y, box.YMax), 0f);
+            var scale = random.Range(0.5f, 2f);
+            o.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            o.Transform.LocalRotation = random.Range(0f, 360f);
+            var renderer = o.AddComponent<SpriteRenderer>();
+            renderer.Sprite = kinds[i % kinds.Length];
+            renderer.SortingOrder = i % 3;
+            renderer.FlipX = random.Chance(0.5f);
+            var drifter = o.AddComponent<Drifter>();
+            drifter.Box = box;
+            drifter.Velocity = new Vector2(random.Range(-1f, 1f), random.Range(-1f, 1f));
+            drifter.Spin = random.Range(-90f, 90f);
+        }
+
+        var lines = new string[Strings];
+        for (var i = 0; i < Strings; i++) lines[i] = string.Format(System.Globalization.CultureInfo.InvariantCulture, Texts[i % Texts.Length], i + 1, (i * 7) % 50);
+        engine.Hooks.Gui.Subscribe(() =>
+        {
+            foreach (var line in lines) engine.Gui.Label(line);
+        }).UnsubscribeWhenDestroyed(camera.GameObject);
+    }
+}
