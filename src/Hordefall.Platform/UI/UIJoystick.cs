@@ -12,7 +12,7 @@ namespace Hordefall.Platform.UI;
 // Without a drag, WASD or the arrow keys (±1 per axis, diagonals normalised) or else the gamepad's left stick
 // (with the same dead zone and snapping) drive the same values, so movement code reads one control.
 // Inactive, the joystick reads 0.
-public sealed class UIJoystick : UIComponent
+public sealed class UIJoystick : UIComponent, IJoystick
 {
     // Snapping zeroes an axis while the direction lies within this many degrees of the other axis.
     private static readonly float SnapSlope = MathF.Tan(22.5f * MathF.PI / 180f);
@@ -35,8 +35,16 @@ public sealed class UIJoystick : UIComponent
 
     public bool HideWhenIdle { get; set; }
 
+    // The look: the host draws BaseSprite at BaseSize centred on BasePosition and KnobSprite at KnobSize on
+    // KnobPosition (canvas units); without sprites it draws plain discs.
+    public Rendering.Sprite? BaseSprite { get; set; }
+    public Rendering.Sprite? KnobSprite { get; set; }
+    public float BaseSize { get; set; } = 220f;
+    public float KnobSize { get; set; } = 100f;
+
     public float Horizontal => mValue.X;
     public float Vertical => mValue.Y;
+    public bool IsAlive => !GameObject.IsDestroyed;
     public Vector2 Direction => mValue;
 
     public bool IsDragging { get; private set; }

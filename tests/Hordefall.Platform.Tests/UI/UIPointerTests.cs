@@ -218,7 +218,7 @@ public class UIPointerTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private static (Core.Engine, UIJoystick) NewJoystick()
+    private static (Hordefall.Platform.Core.Engine, UIJoystick) NewJoystick()
     {
         var engine = NewEngine();
         var zone = engine.UI.CreateElement("Joystick");

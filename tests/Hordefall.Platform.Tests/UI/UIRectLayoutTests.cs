@@ -122,7 +122,7 @@ public class UIRectLayoutTests
     public void Image_rects_for_preserved_aspect_and_linear_fills()
     {
         var engine = NewEngine();
-        var image = engine.UI.CreateImage("Bar", sprite: new Rendering.Sprite("wide", new Rendering.Texture("t", 64, 16), new Rect(0, 0, 64, 16)));
+        var image = engine.UI.CreateImage("Bar", sprite: new Hordefall.Platform.Rendering.Sprite("wide", new Hordefall.Platform.Rendering.Texture("t", 64, 16), new Rect(0, 0, 64, 16)));
         image.Rect.Place(UIAnchors.BottomLeft, 0f, 0f, 200f, 200f);
         engine.UI.UpdateLayout();
 
