@@ -109,7 +109,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             return InMemory(log, out notice, $"{path} is damaged ({problem}) and cannot be moved aside ({e.Message})");
         }
 
-        notice = $"Preferences file was damaged and has been reset; the old file was kept as {aside}";
+        // The notice is shown to players, in the game's language.
+        notice = $"存档文件已损坏，原文件已保留为 {aside}，游戏将使用全新存档。";
         log.Error($"preferences {path} is damaged ({problem}); moved aside to {aside}, starting fresh");
         store = TryOpen(path, log, out problem, out _);
         if (store != null) return store;
@@ -315,7 +316,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private static MemoryPreferences InMemory(Log log, out string notice, string problem)
     {
         log.Error($"preferences: {problem}; preferences will not be saved in this run");
-        notice = "Preferences cannot be saved in this run; see the log for details";
+        notice = "本次运行无法保存进度，详情请查看日志。";
         return new MemoryPreferences();
     }
 
