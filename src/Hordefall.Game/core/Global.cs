@@ -1,6 +1,7 @@
 using Hordefall.Game.Actors;
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Core;
+using Hordefall.Platform.Objects;
 using Hordefall.Platform.Reactive;
 using Hordefall.Platform.Systems;
 
@@ -66,6 +67,7 @@ public sealed class Global : SystemRegistry<Global>
     {
         sEngine = engine;
         engine.Sound.Mode = SoundPlayMode.IgnoreSameSoundInGlobalFrames;
+        engine.UI.SetReferenceResolution(1920, 1080, 0);
         var store = engine.Preferences;
         MaxHP.Value = store.GetInt(SaveKeys.MaxHP, 3);
         HP.Value = MaxHP.Value;
@@ -131,6 +133,11 @@ public sealed class Global : SystemRegistry<Global>
     }
 
     public static int ExpToNextLevel() => Level.Value * 5;
+
+    // What a dying enemy leaves behind. The pickups are not in the game yet, so for now it leaves nothing.
+    public static void GeneratePowerUp(GameObject enemyObject, bool genTreasureChest)
+    {
+    }
 
     // Registers the game's systems; the registry initialises them afterwards in this order.
     protected override void Init()

@@ -3,7 +3,7 @@ using Hordefall.Platform.Objects;
 
 namespace Hordefall.Platform.Rendering;
 
-// What there is to draw: the active cameras, sprite renderers and tilemaps, and which renderers the main
+// What there is to draw: the active cameras, sprite renderers, tilemaps and world texts, and which renderers the main
 // camera sees. The host draws after Tick: the main camera's background, then tilemaps and the renderers of
 // CollectVisible, a tilemap before the sprites of the same sorting order.
 public sealed class RenderWorld
@@ -14,6 +14,7 @@ public sealed class RenderWorld
     private readonly List<SpriteRenderer> mLeaving = [];
     private readonly List<Camera> mCameras = [];
     private readonly List<Tilemap> mTilemaps = [];
+    private readonly List<WorldText> mTexts = [];
     private readonly HashSet<string> mWarnings = new(StringComparer.Ordinal);
 
     internal RenderWorld(Engine engine) => Engine = engine;
@@ -28,6 +29,9 @@ public sealed class RenderWorld
 
     // Active and enabled tilemaps, in the order they became active.
     public ListView<Tilemap> Tilemaps => new(mTilemaps);
+
+    // Active and enabled world texts, in no particular order; drawn above every sprite.
+    public ListView<WorldText> Texts => new(mTexts);
 
     // Replaces the list's contents with the renderers the main camera saw at the last visibility pass, in draw
     // order: by sorting order, then higher world y first (lower objects in front), then creation order.
@@ -83,6 +87,22 @@ public sealed class RenderWorld
         mRenderers.RemoveAt(mRenderers.Count - 1);
         renderer.RegistryIndex = -1;
         if (renderer.IsVisible) mLeaving.Add(renderer);
+    }
+
+    internal void Register(WorldText text)
+    {
+        text.RegistryIndex = mTexts.Count;
+        mTexts.Add(text);
+    }
+
+    internal void Unregister(WorldText text)
+    {
+        var index = text.RegistryIndex;
+        var last = mTexts[^1];
+        mTexts[index] = last;
+        last.RegistryIndex = index;
+        mTexts.RemoveAt(mTexts.Count - 1);
+        text.RegistryIndex = -1;
     }
 
     internal void AddCamera(Camera camera) => mCameras.Add(camera);

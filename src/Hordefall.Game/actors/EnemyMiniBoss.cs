@@ -1,0 +1,139 @@
+using System.Numerics;
+using Hordefall.Game.Core;
+using Hordefall.Game.Presentation;
+using Hordefall.Game.Ui;
+using Hordefall.Platform.Maths;
+using Hordefall.Platform.Objects;
+using Hordefall.Platform.Physics;
+using Hordefall.Platform.Rendering;
+using Hordefall.Platform.StateMachines;
+using static Hordefall.Platform.Actions.Actions;
+
+namespace Hordefall.Game.Actors;
+
+// The mini boss: chases until within 15 units, blinks a 180-frame warning, dashes at a fixed 15 units per
+// second through where the player stood until 5 units beyond, waits, and chases again. Its state machine counts
+// rendered frames, so the blink and the wait run on while the game is paused; the chase and the damage wait.
+public sealed class EnemyMiniBoss : Component, IEnemy
+{
+    public enum States
+    {
+        FlowingPlayer = 0,
+        Warning = 1,
+        Dash = 2,
+        Wait = 3,
+    }
+
+    public const float DashSpeed = 15f;
+    public const float WarningDistance = 15f;
+    public const int WarningFrames = 180;
+    public const int WaitFrames = 30;
+
+    private Vector3 mDashStartPosition;
+    private float mDashStartDistanceToPlayer;
+    private bool mCounted;
+    private bool mDead;
+
+    public StateMachine<States> FSM { get; } = new();
+    public float HP { get; set; } = 50f;
+    public float MovementSpeed { get; set; } = 2f;
+    public SpriteRenderer Sprite { get; set; } = null!;
+    public Rigidbody2D SelfRigidbody2D { get; set; } = null!;
+
+    public void SetSpeedScale(float speedScale) => MovementSpeed *= speedScale;
+
+    public void SetHPScale(float hpScale) => HP *= hpScale;
+
+    // Every hit lands, 0.2 s later; there is no hurt window and the velocity is left alone.
+    public void Hurt(float value, bool force = false, bool critical = false)
+    {
+        var position = Transform.Position;
+        FloatingTextController.Play(new Vector2(position.X, position.Y), EnemyDamageText.Format(value), critical);
+        Sprite.Tint = Color.Red;
+        Engine.Sound.PlaySound(Sfx.HIT);
+        Engine.Actions.Start(Delay(Enemy.HurtWindowSeconds, () =>
+        {
+            HP -= value;
+            Sprite.Tint = Color.White;
+        }), GameObject);
+    }
+
+    protected override void Start()
+    {
+        mCounted = true;
+        EnemyGenerator.EnemyCount.Value++;
+        FSM.State(States.FlowingPlayer).OnFixedUpdate(Chase);
+        FSM.State(States.Warning)
+            .OnEnter(Stop)
+            .OnUpdate(Blink)
+            .OnExit(() => Sprite.Tint = Color.White);
+        FSM.State(States.Dash).OnEnter(BeginDash).OnUpdate(CheckDashEnd);
+        FSM.State(States.Wait).OnEnter(Stop).OnUpdate(() =>
+        {
+            if (FSM.FrameCountOfCurrentState >= WaitFrames) FSM.ChangeState(States.FlowingPlayer);
+        });
+        mDashStartPosition = Vector3.Zero;
+        mDashStartDistanceToPlayer = 0;
+        FSM.Start(States.FlowingPlayer);
+    }
+
+    protected override void Update()
+    {
+        FSM.Update();
+        if (mDead || HP > 0) return;
+        mDead = true;
+        Global.GeneratePowerUp(GameObject, true);
+        GameObject.Destroy();
+    }
+
+    protected override void FixedUpdate() => FSM.FixedUpdate();
+
+    protected override void OnDestroy()
+    {
+        if (mCounted) EnemyGenerator.EnemyCount.Value--;
+    }
+
+    private void Stop() => SelfRigidbody2D.Velocity = Vector2.Zero;
+
+    private void Chase()
+    {
+        var player = Player.Default;
+        if (player == null)
+        {
+            Stop();
+            return;
+        }
+        var direction = ChaseDirection.Towards(Transform.Position, player.Transform.Position);
+        SelfRigidbody2D.Velocity = new Vector2(direction.X, direction.Y) * MovementSpeed;
+        if (Vector3.Distance(Transform.Position, player.Transform.Position) <= WarningDistance) FSM.ChangeState(States.Warning);
+    }
+
+    // Red while n / d is even, white while odd, d shrinking so the blink speeds up toward the dash.
+    private void Blink()
+    {
+        var n = FSM.FrameCountOfCurrentState;
+        var d = (WarningFrames - n) / 10 + 3;
+        Sprite.Tint = n / d % 2 == 0 ? Color.Red : Color.White;
+        if (n >= WarningFrames) FSM.ChangeState(States.Dash);
+    }
+
+    // Without a player there is nothing to charge at: the dash ends at once and the boss waits, then chases.
+    private void BeginDash()
+    {
+        var player = Player.Default;
+        mDashStartPosition = Transform.Position;
+        if (player == null)
+        {
+            mDashStartDistanceToPlayer = -5f;
+            return;
+        }
+        var direction = ChaseDirection.Towards(Transform.Position, player.Transform.Position);
+        SelfRigidbody2D.Velocity = new Vector2(direction.X, direction.Y) * DashSpeed;
+        mDashStartDistanceToPlayer = Vector3.Distance(Transform.Position, player.Transform.Position);
+    }
+
+    private void CheckDashEnd()
+    {
+        if (Vector3.Distance(mDashStartPosition, Transform.Position) >= mDashStartDistanceToPlayer + 5f) FSM.ChangeState(States.Wait);
+    }
+}

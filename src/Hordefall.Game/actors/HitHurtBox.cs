@@ -1,0 +1,19 @@
+using Hordefall.Platform.Objects;
+using Hordefall.Platform.Physics;
+
+namespace Hordefall.Game.Actors;
+
+// Links a collider to the object it belongs to; weapons and the player find enemies through it. Without an
+// owner set in its template the parent object owns it.
+public sealed class HitHurtBox : GameplayObject
+{
+    private Collider2D? mCollider2D;
+
+    public GameObject? Owner { get; set; }
+
+    public override Collider2D? Collider2D => mCollider2D;
+
+    protected override void Awake() => mCollider2D = GetComponent<Collider2D>();
+
+    protected override void Start() => Owner ??= Transform.Parent?.GameObject;
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Hordefall.Game.Core;
+using Hordefall.Game.Ui;
+using Hordefall.Platform.Audio;
+using Hordefall.Platform.Input;
+using Hordefall.Platform.Objects;
+using Hordefall.Platform.Physics;
+using Hordefall.Platform.Rendering;
+
+namespace Hordefall.Game.Actors;
+
+// The character the player steers. It walks by rigid-body velocity, smoothed toward the joystick's direction
+// at full speed whatever the stick's magnitude, and loses one HP per enemy hurt box entering its own.
+public sealed class Player : Component
+{
+    public const string WalkRight = "PlayerWalkRight";
+    public const string WalkLeft = "PlayerWalkLeft";
+    public const string IdleRight = "PlayerIdleRight";
+    public const string IdleLeft = "PlayerIdleLeft";
+
+    private SoundHandle? mWalkSfx;
+    private IJoystick? _joystick;
+    private bool mFaceRight = true;
+    private float horizontal;
+    private float vertical;
+
+    public static Player? Default { get; private set; }
+
+    public float MovementSpeed { get; set; } = 5f;
+    public SpriteAnimator Sprite { get; set; } = null!;
+    public CircleCollider2D HurtBox { get; set; } = null!;
+    public Rigidbody2D SelfRigidbody2D { get; set; } = null!;
+
+    public bool FacingRight => mFaceRight;
+
+    public void SetJoystick(IJoystick? joystick) => _joystick = joystick;
+
+    protected override void Awake() => Default = this;
+
+    protected override void Start() =>
+        HurtBox.TriggerEntered.Subscribe(OnHurtBoxEntered).UnsubscribeWhenDestroyed(GameObject);
+
+    protected override void Update()
+    {
+        if (_joystick is { IsAlive: true } joystick)
+        {
+            horizontal = joystick.Horizontal;
+            vertical = joystick.Vertical;
+        }
+        var magnitude = MathF.Sqrt(horizontal * horizontal + vertical * vertical);
+        var direction = magnitude > 0.00001f ? new Vector2(horizontal / magnitude, vertical / magnitude) : Vector2.Zero;
+        var speed = MovementSpeed * Global.MovementSpeedRate.Value;
+
+        if (horizontal != 0 || vertical != 0) Walk();
+        else Idle();
+
+        var velocity = SelfRigidbody2D.Velocity;
+        var t = Math.Clamp(1f - MathF.Exp(-5f * Engine.Time.DeltaTime), 0f, 1f);
+        SelfRigidbody2D.Velocity = velocity + (direction * speed - velocity) * t;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Default == this) Default = null;
+    }
+
+    private void Walk()
+    {
+        mWalkSfx ??= Engine.Sound.PlaySound(Sfx.WALK, loop: true);
+        if (horizontal > 0) mFaceRight = true;
+        else if (horizontal < 0) mFaceRight = false;
+        Sprite.Play(mFaceRight ? WalkRight : WalkLeft);
+    }
+
+    private void Idle()
+    {
+        Sprite.Play(mFaceRight ? IdleRight : IdleLeft);
+        mWalkSfx?.Stop();
+        mWalkSfx = null;
+    }
+
+    private void OnHurtBoxEntered(Collider2D other)
+    {
+        var hurtBox = other.GetComponent<HitHurtBox>();
+        if (hurtBox?.Owner == null || !hurtBox.Owner.CompareTag("Enemy")) return;
+        Global.HP.Value -= 1;
+        if (Global.HP.Value > 0)
+        {
+            Engine.Sound.PlaySound(Sfx.HURT);
+            return;
+        }
+        Engine.Sound.PlaySound(Sfx.DIE);
+        GameObject.Destroy();
+        Engine.Panels.Open<UIGameOverPanel>();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Hordefall.Game.Actors;
+using Hordefall.Platform.Objects;
+
+namespace Hordefall.Game.Presentation;
+
+// Follows the player with frame-rate-independent smoothing, shakes on request for 30 frames, fixes the game's
+// target frame rate, and carries the two corner markers of the view that the spawner reads.
+public sealed class CameraController : Component
+{
+    public const int TargetFrameRate = 60;
+    public const int ShakeFrames = 30;
+    public const float ShakeAmplitude = 0.2f;
+
+    private Vector2 mTargetPosition;
+    private Vector3 mCurrentCameraPos;
+    private bool mShake;
+    private int mShakeFrame;
+    private float mShakeA = 2f;
+
+    public static CameraController? mDefault { get; private set; }
+
+    public Transform LB { get; set; } = null!;
+    public Transform RT { get; set; } = null!;
+
+    public static Transform? LBTrans => mDefault?.LB;
+    public static Transform? RTTrans => mDefault?.RT;
+
+    public bool IsShaking => mShake;
+    public int ShakeFramesLeft => mShakeFrame;
+
+    // Starts (or restarts) a 30-frame shake; without a camera there is nothing to shake.
+    public static void Shake()
+    {
+        if (mDefault == null) return;
+        mDefault.mShake = true;
+        mDefault.mShakeFrame = ShakeFrames;
+        mDefault.mShakeA = ShakeAmplitude;
+    }
+
+    protected override void Awake() => mDefault = this;
+
+    protected override void Start() => Engine.Time.TargetFrameRate = TargetFrameRate;
+
+    protected override void Update()
+    {
+        var player = Player.Default;
+        if (player == null) return;
+        var target = player.Transform.Position;
+        mTargetPosition = new Vector2(target.X, target.Y);
+        var t = Math.Clamp(1f - MathF.Exp(-20f * Engine.Time.DeltaTime), 0f, 1f);
+        var cam = Transform.Position;
+        mCurrentCameraPos = new Vector3(cam.X + (mTargetPosition.X - cam.X) * t, cam.Y + (mTargetPosition.Y - cam.Y) * t, cam.Z);
+        if (!mShake)
+        {
+            Transform.Position = mCurrentCameraPos;
+            return;
+        }
+        mShakeFrame--;
+        var a = mShakeA * (1f - Math.Clamp(mShakeFrame / (float)ShakeFrames, 0f, 1f));
+        var ox = Engine.Random.Range(-a, a);
+        var oy = Engine.Random.Range(-a, a);
+        Transform.Position = new Vector3(mCurrentCameraPos.X + ox, mCurrentCameraPos.Y + oy, mCurrentCameraPos.Z);
+        if (mShakeFrame <= 0) mShake = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mDefault == this) mDefault = null;
+    }
+}

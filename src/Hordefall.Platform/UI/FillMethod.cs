@@ -1,0 +1,8 @@
+namespace Hordefall.Platform.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}
