@@ -4,6 +4,7 @@ using Hordefall.Desktop.Input;
 using Hordefall.Desktop.Launch;
 using Hordefall.Desktop.Rendering;
 using Hordefall.Desktop.Text;
+using Hordefall.Platform.Hosting;
 using Engine = Hordefall.Platform.Core.Engine;
 using GameTime = Microsoft.Xna.Framework.GameTime;
 using Microsoft.Xna.Framework;
@@ -20,11 +21,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public const string Title = "Hordefall 群潮";
     private const float UnattendedFrameTime = 1f / 60f;
     private const float LongestFrame = 0.25f;
+    private const int NoticeFrames = 600;
 
     private readonly Engine mEngine;
     private readonly LaunchOptions mOptions;
     private readonly DesktopSettings mSettings;
-    private readonly DesktopFolders mFolders;
+    private readonly AppPaths mPaths;
     private readonly FontPair mFontFaces;
     private readonly string mFirstScene;
     private readonly GraphicsDeviceManager mGraphics;
@@ -44,12 +46,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private TextFonts mFonts = null!;
     private LabelDrawer mLabels = null!;
 
-    public DesktopGame(Engine engine, LaunchOptions options, DesktopSettings settings, DesktopFolders folders, FontPair fonts, string firstScene)
+    public DesktopGame(Engine engine, LaunchOptions options, DesktopSettings settings, AppPaths paths, FontPair fonts, string firstScene)
     {
         mEngine = engine;
         mOptions = options;
         mSettings = settings;
-        mFolders = folders;
+        mPaths = paths;
         mFontFaces = fonts;
         mFirstScene = firstScene;
         mUnattended = options.Frames != null || options.BenchDrawSprites != null;
@@ -81,6 +83,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     // How many frames a drawing benchmark skips before timing: glyphs and textures are made on first use.
     public int WarmupFrames { get; init; }
+
+    // A line for the player about the start (the preferences could not be kept, say), shown for a while.
+    public string? Notice { get; init; }
 
     protected override void LoadContent()
     {
@@ -115,11 +120,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var height = GraphicsDevice.PresentationParameters.BackBufferHeight;
         GraphicsDevice.Clear(mWorld.Background(mEngine.Rendering));
         mWorld.Draw(mBatch, mEngine.Rendering, width, height);
-        mLabels.Draw(mBatch, mEngine.Gui.Labels, height);
+        mLabels.Draw(mBatch, mEngine.Gui.Labels, mFramesDrawn < NoticeFrames ? Notice : null, height);
         mDrawClock.Stop();
         mFramesDrawn++;
         if (mFramesDrawn > WarmupFrames) DrawTimes.Add(mDrawClock.Elapsed.TotalMilliseconds);
-        if (mScreenshotRequested) SaveScreenshot(NewScreenshotPath());
+        if (mScreenshotRequested) SaveScreenshot(null);
         if (mOptions.Frames is { } frames && mFramesDrawn >= frames)
         {
             if (mOptions.ScreenshotFile is { } file && !SaveScreenshot(file)) ExitCode = 1;
@@ -204,24 +209,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (fps > 0) TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
     }
 
-    private string NewScreenshotPath()
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        return Path.Combine(mFolders.Pictures, $"hordefall-{stamp}.png");
-    }
-
-    private bool SaveScreenshot(string path)
+    // Null saves under a new time-stamped name in the screenshot folder.
+    private bool SaveScreenshot(string? path)
     {
         mScreenshotRequested = false;
         try
         {
+            path ??= Path.Combine(mPaths.CreateScreenshotDirectory(),
+                $"hordefall-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png");
             ScreenshotWriter.Save(GraphicsDevice, path);
             mEngine.Log.Info($"screenshot saved: {path}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            mEngine.Log.Error($"screenshot {path} could not be saved: {e.Message}");
+            mEngine.Log.Error($"screenshot {path ?? mPaths.ScreenshotDirectory} could not be saved: {e.Message}");
             return false;
         }
     }

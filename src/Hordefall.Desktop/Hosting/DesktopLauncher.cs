@@ -5,6 +5,7 @@ using Hordefall.Desktop.Scenes;
 using Hordefall.Desktop.Text;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Diagnostics;
+using Hordefall.Platform.Hosting;
 using Hordefall.Platform.Resources;
 using Hordefall.Platform.Storage;
 
@@ -20,11 +21,11 @@ public static class DesktopLauncher
 
     public static int Play(LaunchOptions options)
     {
-        var folders = DesktopFolders.Resolve(options.DataDirectory);
-        using var log = Log.ToStderr(folders.LogFile);
+        var paths = AppPaths.Resolve(options.DataDirectory);
+        using var log = Log.ToStderr(paths.LogFilePath);
         try
         {
-            return Run(options, folders, log);
+            return Run(options, paths, log);
         }
         catch (Exception e)
         {
@@ -33,9 +34,9 @@ public static class DesktopLauncher
         }
     }
 
-    private static int Run(LaunchOptions options, DesktopFolders folders, Log log)
+    private static int Run(LaunchOptions options, AppPaths paths, Log log)
     {
-        IPreferences preferences = new MemoryPreferences();
+        var preferences = SqlitePreferences.Open(paths.DataDirectory, log, out var notice);
         var settings = new DesktopSettings(preferences);
         FontPair fonts;
         try
@@ -60,10 +61,15 @@ public static class DesktopLauncher
         }
         var bench = options.BenchDrawSprites != null;
         var run = bench ? options with { Frames = BenchWarmupFrames + BenchFrames } : options;
-        using var game = new DesktopGame(engine, run, settings, folders, fonts, scene) { WarmupFrames = bench ? BenchWarmupFrames : 0 };
+        using var game = new DesktopGame(engine, run, settings, paths, fonts, scene)
+        {
+            WarmupFrames = bench ? BenchWarmupFrames : 0,
+            Notice = notice,
+        };
         game.Run();
         if (bench) Console.WriteLine(DrawBenchReport.Describe(options.BenchDrawSprites!.Value, DrawBenchScene.Strings, game.DrawTimes));
         (audio as IDisposable)?.Dispose();
+        (preferences as IDisposable)?.Dispose();
         return game.ExitCode;
     }
 

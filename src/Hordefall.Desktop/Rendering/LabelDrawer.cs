@@ -11,22 +11,28 @@ public sealed class LabelDrawer(TextFonts fonts, Texture2D white)
 {
     private static readonly Color Band = new(0, 0, 0, 160);
 
-    public int EmPixels(int screenHeight) => TextFonts.PixelSize(18f * Math.Max(1f, screenHeight / 720f));
+    public static int LinePixels(int screenHeight) => TextFonts.PixelSize(26f * Math.Max(1f, screenHeight / 720f));
 
-    public void Draw(SpriteBatch batch, IReadOnlyList<string> labels, int screenHeight)
+    // The notice, if any, comes last, in a warning colour.
+    public void Draw(SpriteBatch batch, IReadOnlyList<string> labels, string? notice, int screenHeight)
     {
-        if (labels.Count == 0) return;
-        var font = fonts.Get(false, EmPixels(screenHeight));
-        var pad = font.FontSize * 0.25f;
+        if (labels.Count == 0 && notice == null) return;
+        var font = fonts.Get(false, LinePixels(screenHeight));
+        var pad = font.FontSize * 0.15f;
         var y = pad;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        foreach (var label in labels)
-        {
-            var size = font.MeasureString(label);
-            batch.Draw(white, new Rectangle((int)pad, (int)y, (int)(size.X + 2 * pad), (int)(size.Y + pad)), Band);
-            font.DrawText(batch, label, new Vector2(2 * pad, y + pad * 0.5f), Color.White);
-            y += size.Y + pad * 1.5f;
-        }
+        foreach (var label in labels) y = DrawLine(batch, font, label, Color.White, pad, y);
+        if (notice != null) DrawLine(batch, font, notice, Notice, pad, y);
         batch.End();
+    }
+
+    private static readonly Color Notice = new(255, 210, 90);
+
+    private float DrawLine(SpriteBatch batch, SpriteFontBase font, string text, Color color, float pad, float y)
+    {
+        var size = font.MeasureString(text);
+        batch.Draw(white, new Rectangle((int)pad, (int)y, (int)(size.X + 2 * pad), (int)(size.Y + pad)), Band);
+        font.DrawText(batch, text, new Vector2(2 * pad, y + pad * 0.5f), color);
+        return y + size.Y + pad * 1.5f;
     }
 }

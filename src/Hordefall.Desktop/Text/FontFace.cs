@@ -37,15 +37,6 @@ public sealed class FontFace
     public int Ascent { get; }
     public int Descent { get; }
 
-    // The rasteriser sizes a font by ascent minus descent; multiply an em size by this to get that size.
-    public float LineHeightPerEm => (float)(Ascent - Descent) / UnitsPerEm;
-
-    public static FontFace Load(string path, int index)
-    {
-        var file = File.ReadAllBytes(path);
-        return new FontFace(TrueTypeCollection.ExtractFace(file, index), $"{path}:{index}");
-    }
-
     public bool HasCharacter(int codePoint) => GlyphIndex(codePoint) != 0;
 
     public bool HasAll(string text)

@@ -4,12 +4,13 @@ using Hordefall.Platform.Maths;
 
 namespace Hordefall.Desktop.Text;
 
-// Turns styled runs into the markup of the rich-text layout: colour /c[#RRGGBB] .. /cd, face /f[b24] .. /fd,
+// Turns styled runs into the markup of the rich-text layout: colour /c[#RRGGBBAA] .. /cd, face /f[b24] .. /fd,
 // '/' written as "//". Line breaks stay '\n'. With a width, lines are broken first (LineBreaker), measured in
-// the face each character is drawn with.
+// the face each character is drawn with. A run's colour replaces the colour the text is drawn with, so it is
+// written premultiplied (as every draw here is) and with the text's opacity folded in.
 public static class RichTextMarkup
 {
-    public static string Build(IReadOnlyList<TextRun> runs, int emPixels, float wrapWidth = 0f, Func<bool, char, float>? advance = null)
+    public static string Build(IReadOnlyList<TextRun> runs, int pixels, float opacity = 1f, float wrapWidth = 0f, Func<bool, char, float>? advance = null)
     {
         var chars = new List<(char Char, int Run)>();
         for (var r = 0; r < runs.Count; r++)
@@ -26,7 +27,7 @@ public static class RichTextMarkup
             if (run != current)
             {
                 if (current >= 0) Close(markup, runs[current]);
-                Open(markup, runs[run], emPixels);
+                Open(markup, runs[run], pixels, opacity);
                 current = run;
             }
             if (c == '/') markup.Append('/');
@@ -40,10 +41,10 @@ public static class RichTextMarkup
     public static bool IsPlain(IReadOnlyList<TextRun> runs) =>
         runs.Count == 1 && !runs[0].Bold && runs[0].Color == null && !runs[0].Text.Contains('/');
 
-    private static void Open(StringBuilder markup, TextRun run, int emPixels)
+    private static void Open(StringBuilder markup, TextRun run, int pixels, float opacity)
     {
-        if (run.Color is { } color) markup.Append("/c[").Append(Hex(color)).Append(']');
-        if (run.Bold) markup.Append("/f[").Append(TextFonts.FontName(true, emPixels)).Append(']');
+        if (run.Color is { } color) markup.Append("/c[").Append(Hex(color, opacity)).Append(']');
+        if (run.Bold) markup.Append("/f[").Append(TextFonts.FontName(true, pixels)).Append(']');
     }
 
     private static void Close(StringBuilder markup, TextRun run)
@@ -52,7 +53,11 @@ public static class RichTextMarkup
         if (run.Color != null) markup.Append("/cd");
     }
 
-    public static string Hex(Color c) => string.Create(CultureInfo.InvariantCulture, $"#{Byte(c.R):X2}{Byte(c.G):X2}{Byte(c.B):X2}");
+    public static string Hex(Color c, float opacity)
+    {
+        var a = Math.Clamp(c.A * opacity, 0f, 1f);
+        return string.Create(CultureInfo.InvariantCulture, $"#{Byte(c.R * a):X2}{Byte(c.G * a):X2}{Byte(c.B * a):X2}{Byte(a):X2}");
+    }
 
     private static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

@@ -3,9 +3,9 @@ using FontStashSharp.RichText;
 
 namespace Hordefall.Desktop.Text;
 
-// The regular and bold faces as rasterised fonts, by pixel em size. Sizes are whole pixels so a window size
-// produces a small, stable set of glyph caches. Rich text switches faces with /f[r24] and /f[b24]: face letter
-// and em size, resolved here.
+// The regular and bold faces as rasterised fonts, by line height in pixels (ascent minus descent, the size the
+// rasteriser and the UI's font sizes both mean). Sizes are whole pixels so a window size produces a small,
+// stable set of glyph caches. Rich text switches faces with /f[r24] and /f[b24]: face letter and size.
 public sealed class TextFonts : IDisposable
 {
     private const int AtlasSize = 2048;
@@ -22,11 +22,11 @@ public sealed class TextFonts : IDisposable
 
     public RichTextSettings RichTextSettings { get; }
 
-    public static int PixelSize(float em) => Math.Clamp((int)MathF.Round(em), 4, 512);
+    public static int PixelSize(float lineHeight) => Math.Clamp((int)MathF.Round(lineHeight), 4, 512);
 
-    public static string FontName(bool bold, int emPixels) => (bold ? "b" : "r") + emPixels.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string FontName(bool bold, int pixels) => (bold ? "b" : "r") + pixels.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public DynamicSpriteFont Get(bool bold, int emPixels) => (bold ? mBold : mRegular).Get(emPixels);
+    public DynamicSpriteFont Get(bool bold, int pixels) => (bold ? mBold : mRegular).Get(pixels);
 
     public void Dispose()
     {
@@ -44,7 +44,6 @@ public sealed class TextFonts : IDisposable
     private sealed class Face : IDisposable
     {
         private readonly FontSystem mSystem;
-        private readonly float mLineHeightPerEm;
         private readonly Dictionary<int, DynamicSpriteFont> mSizes = [];
 
         public Face(FontFace face)
@@ -58,16 +57,14 @@ public sealed class TextFonts : IDisposable
                 KernelHeight = 0,
             });
             mSystem.AddFont(face.Data);
-            mLineHeightPerEm = face.LineHeightPerEm;
         }
 
-        // The rasteriser takes ascent-minus-descent as the size; convert from the em size asked for.
-        public DynamicSpriteFont Get(int emPixels)
+        public DynamicSpriteFont Get(int pixels)
         {
-            if (!mSizes.TryGetValue(emPixels, out var font))
+            if (!mSizes.TryGetValue(pixels, out var font))
             {
-                font = mSystem.GetFont(emPixels * mLineHeightPerEm);
-                mSizes[emPixels] = font;
+                font = mSystem.GetFont(pixels);
+                mSizes[pixels] = font;
             }
             return font;
         }
