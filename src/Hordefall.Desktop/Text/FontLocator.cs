@@ -22,6 +22,9 @@ public sealed class FontLocator(Log log)
     // Runs a program and returns its standard output, or null when it cannot run; tests replace it.
     public Func<string, string[], string?> RunProgram { get; init; } = RunAndRead;
 
+    // Folders searched for well-known font files when fontconfig finds nothing usable; tests replace them.
+    public Func<IEnumerable<string>> FontFolders { get; init; } = XdgFontFolders;
+
     public FontPair Locate(string? commandLineFont, string? settingFont)
     {
         if (!string.IsNullOrWhiteSpace(commandLineFont))
@@ -147,8 +150,8 @@ public sealed class FontLocator(Log log)
         return new FontSource(path, index ?? 0, false);
     }
 
-    // Without fontconfig: the usual file names under the XDG data folders' "fonts" trees.
-    private static IEnumerable<(FontSource, FontSource?)> KnownLinuxFiles()
+    // Without fontconfig: the usual file names under the font folders.
+    private IEnumerable<(FontSource, FontSource?)> KnownLinuxFiles()
     {
         (string Regular, string? Bold)[] names =
         [
@@ -158,11 +161,7 @@ public sealed class FontLocator(Log log)
             ("wqy-microhei.ttc", null),
             ("gbsn00lp.ttf", null),
         ];
-        var dataDirs = Environment.GetEnvironmentVariable("XDG_DATA_DIRS");
-        if (string.IsNullOrEmpty(dataDirs)) dataDirs = "/usr/local/share:/usr/share";
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var roots = new List<string> { Path.Combine(home, ".local", "share", "fonts"), Path.Combine(home, ".fonts") };
-        foreach (var d in dataDirs.Split(':', StringSplitOptions.RemoveEmptyEntries)) roots.Add(Path.Combine(d, "fonts"));
+        var roots = FontFolders().ToArray();
         foreach (var (regularName, boldName) in names)
         {
             foreach (var root in roots)
@@ -173,6 +172,17 @@ public sealed class FontLocator(Log log)
                 yield return (new FontSource(found, null, false), bold == null ? null : new FontSource(bold, null, true));
             }
         }
+    }
+
+    // The user's own font folders, then the "fonts" folder of each XDG data folder.
+    private static IEnumerable<string> XdgFontFolders()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        yield return Path.Combine(home, ".local", "share", "fonts");
+        yield return Path.Combine(home, ".fonts");
+        var dataDirs = Environment.GetEnvironmentVariable("XDG_DATA_DIRS");
+        if (string.IsNullOrEmpty(dataDirs)) dataDirs = "/usr/local/share:/usr/share";
+        foreach (var d in dataDirs.Split(':', StringSplitOptions.RemoveEmptyEntries)) yield return Path.Combine(d, "fonts");
     }
 
     private static string? FindFile(string root, string name)

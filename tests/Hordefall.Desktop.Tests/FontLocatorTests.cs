@@ -1,0 +1,112 @@
+using Hordefall.Desktop.Text;
+using Hordefall.Platform.Diagnostics;
+
+namespace Hordefall.Desktop.Tests;
+
+public sealed class FontLocatorTests : IDisposable
+{
+    private static readonly int[] Latin = [.. "Aa0129".Select(c => (int)c)];
+    private static readonly int[] Everything = [.. FontLocator.RequiredCharacters.EnumerateRunes().Select(r => r.Value)];
+
+    private readonly string mFolder = Directory.CreateTempSubdirectory("hordefall-fonts-").FullName;
+
+    public void Dispose() => Directory.Delete(mFolder, true);
+
+    private string Write(string name, byte[] bytes)
+    {
+        var path = Path.Combine(mFolder, name);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    // Only the fontconfig answers given, and no font folders to fall back on.
+    private FontLocator Locator(Func<string, string?>? fontconfig = null) => new(Log.Silent())
+    {
+        RunProgram = (_, args) => fontconfig?.Invoke(args[^1]),
+        FontFolders = () => [mFolder],
+    };
+
+    [Fact]
+    public void AMissingCommandLineFontStopsWithTheFix()
+    {
+        var e = Assert.Throws<NoUsableFontException>(() => Locator().Locate(Path.Combine(mFolder, "gone.ttf"), null));
+        Assert.Contains("--font", e.Message);
+        Assert.Contains("no such file", e.Message);
+        Assert.Contains("fonts-noto-cjk", e.Message);
+    }
+
+    [Fact]
+    public void AFontWithoutChineseIsRejected()
+    {
+        var path = Write("latin.ttf", SyntheticFont.Face("Latin Sans", "Regular", Latin));
+        var e = Assert.Throws<NoUsableFontException>(() => Locator().Locate(path, null));
+        Assert.Contains("lacks Chinese", e.Message);
+    }
+
+    [Fact]
+    public void TheSimplifiedChineseFaceOfACollectionIsChosen()
+    {
+        var path = Write("cjk.ttc", SyntheticFont.Collection(
+            SyntheticFont.Face("Test CJK JP", "Regular", Everything),
+            SyntheticFont.Face("Test CJK SC", "Bold", Everything),
+            SyntheticFont.Face("Test CJK SC", "Regular", Everything)));
+        var fonts = Locator().Locate(path, null);
+        Assert.Equal(("Test CJK SC", "Regular"), (fonts.Regular.Family, fonts.Regular.Style));
+        Assert.Same(fonts.Regular, fonts.Bold);
+    }
+
+    [Fact]
+    public void AFaceIndexAfterAColonIsTaken()
+    {
+        var path = Write("cjk.ttc", SyntheticFont.Collection(
+            SyntheticFont.Face("Test CJK SC", "Regular", Everything),
+            SyntheticFont.Face("Test CJK TC", "Regular", Everything)));
+        Assert.Equal("Test CJK TC", Locator().Locate(path + ":1", null).Regular.Family);
+    }
+
+    [Fact]
+    public void ARegularFileFindsItsBoldSibling()
+    {
+        var regular = Write("Test-Regular.ttf", SyntheticFont.Face("Test Hei", "Regular", Everything));
+        Write("Test-Bold.ttf", SyntheticFont.Face("Test Hei", "Bold", Everything));
+        var fonts = Locator().Locate(regular, null);
+        Assert.Equal("Bold", fonts.Bold.Style);
+    }
+
+    [Fact]
+    public void FontconfigsAnswerIsUsedAndABoldOfAnotherFamilyIsNot()
+    {
+        var regular = Write("r.ttc", SyntheticFont.Collection(SyntheticFont.Face("X", "Regular", Latin), SyntheticFont.Face("Test Sans SC", "Regular", Everything)));
+        var bold = Write("b.ttf", SyntheticFont.Face("Other Serif", "Bold", Everything));
+        var fonts = Locator(pattern => pattern.Contains("bold") ? bold + ":0" : regular + ":1").Locate(null, null);
+        Assert.Equal("Test Sans SC", fonts.Regular.Family);
+        Assert.Same(fonts.Regular, fonts.Bold);
+    }
+
+    [Fact]
+    public void ABrokenSettingFallsBackToTheSystemFont()
+    {
+        var good = Write("good.ttf", SyntheticFont.Face("Test Sans SC", "Regular", Everything));
+        var fonts = Locator(_ => good + ":0").Locate(null, Path.Combine(mFolder, "moved-away.ttf"));
+        Assert.Equal("Test Sans SC", fonts.Regular.Family);
+    }
+
+    [Fact]
+    public void WithNothingUsableTheMessageNamesThePackageAndTheSetting()
+    {
+        var latin = Write("DejaVuSans.ttf", SyntheticFont.Face("DejaVu Sans", "Book", Latin));
+        var e = Assert.Throws<NoUsableFontException>(() => Locator(_ => latin + ":0").Locate(null, null));
+        Assert.Contains("fonts-noto-cjk", e.Message);
+        Assert.Contains("desktop.font", e.Message);
+        Assert.Contains("DejaVuSans.ttf", e.Message);
+    }
+
+    [Theory]
+    [InlineData("a.ttc:2", "a.ttc", 2)]
+    [InlineData("a.ttc", "a.ttc", null)]
+    [InlineData(@"C:\Fonts\msyh.ttc", @"C:\Fonts\msyh.ttc", null)]
+    [InlineData(@"C:\Fonts\msyh.ttc:1", @"C:\Fonts\msyh.ttc", 1)]
+    [InlineData("odd:name.ttf", "odd:name.ttf", null)]
+    public void FaceIndexSuffix(string spec, string path, int? index) =>
+        Assert.Equal((path, index), FontLocator.SplitFaceIndex(spec));
+}

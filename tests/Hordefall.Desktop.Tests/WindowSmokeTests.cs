@@ -1,0 +1,64 @@
+namespace Hordefall.Desktop.Tests;
+
+public sealed class WindowSmokeTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    private readonly string mFolder = Directory.CreateTempSubdirectory("hordefall-window-").FullName;
+
+    public void Dispose() => Directory.Delete(mFolder, true);
+
+    [WindowFact]
+    public void TheRunSceneShowsThePlayerWhereTheCameraFollowsIt()
+    {
+        var shot = Path.Combine(mFolder, "shot.png");
+        var data = Path.Combine(mFolder, "data");
+        // A null OpenAL device, so the real sound path runs without a sound card.
+        var result = GameProcess.RunInVirtualWindow(
+            ["--scene", "Game", "--screenshot", shot, "--frames", "120", "--data-dir", data, "--walk", "right"],
+            Timeout, new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "null" });
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors:\n{result.Errors}");
+        Assert.DoesNotContain(" ERROR ", result.Errors);
+        var image = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        var ground = GroundColours(image);
+        Assert.True(ground.Count < Histogram(image, 0, 0, image.Width, image.Height).Count, "the picture is all one colour family");
+        // The camera centres the player: the middle of the picture is mostly not ground.
+        var centre = Histogram(image, image.Width / 2 - 20, image.Height / 2 - 20, 40, 40);
+        var notGround = centre.Where(c => !ground.Contains(c.Key)).Sum(c => c.Value) / 1600f;
+        Assert.True(notGround > 0.3f, $"only {notGround:P0} of the centre differs from the ground");
+        Assert.Contains("screenshot saved", File.ReadAllText(Path.Combine(data, "logs", "hordefall.log")));
+    }
+
+    [WindowFact]
+    public void AnUnknownSceneIsABadValue()
+    {
+        var result = GameProcess.RunInVirtualWindow(["--scene", "Nowhere", "--frames", "1", "--data-dir", Path.Combine(mFolder, "data")], Timeout);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("no scene named 'Nowhere'", result.Errors);
+    }
+
+    // The most common colours that together cover 60% of the picture: the ground, whatever its art.
+    private static HashSet<uint> GroundColours(PngImage image)
+    {
+        var ground = new HashSet<uint>();
+        var covered = 0;
+        foreach (var (colour, count) in Histogram(image, 0, 0, image.Width, image.Height).OrderByDescending(c => c.Value))
+        {
+            if (covered >= image.Width * image.Height * 0.6f) break;
+            ground.Add(colour);
+            covered += count;
+        }
+        return ground;
+    }
+
+    private static Dictionary<uint, int> Histogram(PngImage image, int x0, int y0, int width, int height)
+    {
+        var histogram = new Dictionary<uint, int>();
+        for (var y = y0; y < y0 + height; y++)
+            for (var x = x0; x < x0 + width; x++) histogram[image[x, y]] = histogram.GetValueOrDefault(image[x, y]) + 1;
+        return histogram;
+    }
+}
