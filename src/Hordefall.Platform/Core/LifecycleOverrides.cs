@@ -1,13 +1,14 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Hordefall.Platform.Objects;
 
 namespace Hordefall.Platform.Core;
 
 // Which per-frame callbacks a component type overrides, found once per type, so the frame loop calls only
-// those that do something.
+// those that do something. The cache is shared by every engine in the process (tests run engines in parallel).
 internal readonly record struct LifecycleOverrides(bool Update, bool LateUpdate, bool FixedUpdate)
 {
-    private static readonly Dictionary<Type, LifecycleOverrides> Cache = [];
+    private static readonly ConcurrentDictionary<Type, LifecycleOverrides> Cache = new();
 
     public static LifecycleOverrides Of(Type type)
     {
