@@ -1,12 +1,221 @@
+using System.Diagnostics;
 using Hordefall.Platform.Core;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Hordefall.Platform.Physics;
 
+// The 2D physics of one engine: zero gravity, no sleeping. Rigidbody2D and Collider2D register themselves when
+// they become active and enabled and leave when they stop; bodies and fixtures are made at the start of the
+// next step, so an object may be built in any order. One Step, once per fixed step after FixedUpdate:
+//   1. new bodies, then new or re-homed colliders become library bodies and fixtures
+//   2. colliders follow their layer, size and scale; colliders with bodies of their own take their transform
+//   3. rigid bodies take hand-made moves (teleport) and their velocities
+//   4. the library step (contact begins are only copied while it runs)
+//   5. transforms and velocities of rigid bodies follow their bodies
+//   6. the contact begins are delivered (see ContactDispatcher); handlers may change anything
+// Triggers touch like solids but never push (ContactDispatcher.KeepTriggersFromPushing); a box counts as touching
+// within the library's polygon skin of 0.01 units. Layers (GameObject.Layer, 0..31) are the fixtures' collision categories; pairs of layers switched off with
+// SetLayersCollide never make a contact. Continuous collision is off: a solid moving faster than its own size
+// plus a wall's thickness per step can pass through (the library caps speed at 2 units per step).
 public sealed class PhysicsWorld
 {
-    internal PhysicsWorld(Engine engine) => Engine = engine;
+    private readonly World mWorld = new(AVector2.Zero);
+    private readonly LayerMatrix mLayers = new();
+    private readonly ContactDispatcher mContacts;
+    private readonly List<BodyBinding> mBodies = [];
+    private readonly List<ColliderBinding> mColliders = [];
+    private readonly List<BodyBinding> mNewBodies = [];
+    private readonly List<ColliderBinding> mNewColliders = [];
+    private readonly List<Collider2D> mSubtree = [];
+    // Lean iterations: cheaper than the library's 8 / 3 and still keeps crowds of circles apart.
+    private SolverIterations mIterations = new()
+    {
+        VelocityIterations = 4,
+        PositionIterations = 2,
+        TOIVelocityIterations = Settings.TOIVelocityIterations,
+        TOIPositionIterations = Settings.TOIPositionIterations,
+        AutoClearForces = true,
+    };
+
+    // The library's settings are process-wide; every world here wants the same.
+    static PhysicsWorld()
+    {
+        // A sleeping body moved by SetTransform is not woken and its enters are lost.
+        Settings.AllowSleep = false;
+        Settings.ContinuousPhysics = false;
+    }
+
+    internal PhysicsWorld(Engine engine)
+    {
+        Engine = engine;
+        mContacts = new ContactDispatcher(engine.Log);
+        mWorld.ContactManager.BeginContact = mContacts.OnBeginContact;
+        mWorld.ContactManager.PreSolve = ContactDispatcher.KeepTriggersFromPushing;
+    }
 
     internal Engine Engine { get; }
 
-    internal void Step(float dt) { }
+    public int VelocityIterations
+    {
+        get => mIterations.VelocityIterations;
+        set => mIterations.VelocityIterations = Math.Max(1, value);
+    }
+
+    public int PositionIterations
+    {
+        get => mIterations.PositionIterations;
+        set => mIterations.PositionIterations = Math.Max(1, value);
+    }
+
+    // Library bodies: one per rigid body plus one per collider that is a body of its own.
+    public int BodyCount => mWorld.BodyList.Count;
+
+    public int ContactCount => mWorld.ContactCount;
+
+    // A measurement for benchmarks, never an input to logic: Stopwatch ticks spent in steps 1-5 over all steps.
+    public long StepTicks { get; private set; }
+
+    public int StepCount { get; private set; }
+
+    public bool LayersCollide(int a, int b) => mLayers.Collide(a, b);
+
+    public void SetLayersCollide(int a, int b, bool collide)
+    {
+        if (mLayers.Collide(a, b) == collide) return;
+        mLayers.Set(a, b, collide);
+        foreach (var collider in mColliders)
+            if (collider.Fixture != null) collider.ApplyLayer(mLayers);
+    }
+
+    internal void Step(float dt)
+    {
+        var started = Stopwatch.GetTimestamp();
+        CreateNewBodies();
+        AttachNewColliders();
+        for (var i = 0; i < mColliders.Count; i++) SyncCollider(mColliders[i]);
+        for (var i = 0; i < mBodies.Count; i++) mBodies[i].Push();
+        mWorld.Step(dt, ref mIterations);
+        for (var i = 0; i < mBodies.Count; i++) mBodies[i].Pull();
+        StepTicks += Stopwatch.GetTimestamp() - started;
+        StepCount++;
+        mContacts.Dispatch();
+    }
+
+    internal void Add(Rigidbody2D rigidbody)
+    {
+        var body = rigidbody.Binding;
+        Register(mBodies, body);
+        if (body.Queued) return;
+        body.Queued = true;
+        mNewBodies.Add(body);
+    }
+
+    internal void Remove(Rigidbody2D rigidbody)
+    {
+        var body = rigidbody.Binding;
+        if (body.Index < 0) return;
+        Unregister(mBodies, body);
+        if (body.Body == null) return;
+        foreach (var collider in body.Attached)
+        {
+            collider.Orphan();
+            Queue(collider);
+        }
+        body.Destroy(mWorld);
+    }
+
+    internal void Add(Collider2D collider)
+    {
+        Register(mColliders, collider.Binding);
+        Queue(collider.Binding);
+    }
+
+    internal void Remove(Collider2D collider)
+    {
+        var binding = collider.Binding;
+        if (binding.Index < 0) return;
+        binding.Detach(mWorld);
+        Unregister(mColliders, binding);
+    }
+
+    private void CreateNewBodies()
+    {
+        for (var i = 0; i < mNewBodies.Count; i++)
+        {
+            var body = mNewBodies[i];
+            body.Queued = false;
+            if (body.Index < 0 || body.Body != null) continue;
+            body.Create(mWorld);
+            // Colliders below may have been fixtures of a body further up, or bodies of their own.
+            body.Rigidbody.GameObject.GetComponentsInChildren(mSubtree);
+            foreach (var collider in mSubtree) Queue(collider.Binding);
+            mSubtree.Clear();
+        }
+        mNewBodies.Clear();
+    }
+
+    private void AttachNewColliders()
+    {
+        for (var i = 0; i < mNewColliders.Count; i++)
+        {
+            var collider = mNewColliders[i];
+            collider.Queued = false;
+            if (collider.Index >= 0) Attach(collider);
+        }
+        mNewColliders.Clear();
+    }
+
+    private void SyncCollider(ColliderBinding collider)
+    {
+        if (collider.Fixture == null) return;
+        if (collider.KindChanged) Attach(collider);
+        else collider.Sync(mLayers);
+    }
+
+    private void Attach(ColliderBinding collider)
+    {
+        var owner = collider.WantsOwnBody ? null : FindOwner(collider.Collider);
+        if (collider.IsBuiltFor(owner)) return;
+        collider.Detach(mWorld);
+        if (owner != null) collider.AttachTo(owner, mLayers);
+        else collider.BuildOwnBody(mWorld, mLayers);
+    }
+
+    // The nearest rigid body up the hierarchy that has a body now.
+    private static BodyBinding? FindOwner(Collider2D collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var rigidbody = t.GameObject.GetComponent<Rigidbody2D>();
+            if (rigidbody?.Binding.Body != null) return rigidbody.Binding;
+        }
+        return null;
+    }
+
+    // Only registered colliders; Attach decides later whether anything has to change.
+    private void Queue(ColliderBinding collider)
+    {
+        if (collider.Index < 0 || collider.Queued) return;
+        collider.Queued = true;
+        mNewColliders.Add(collider);
+    }
+
+    private static void Register<T>(List<T> list, T member) where T : class, IPhysicsMember
+    {
+        if (member.Index >= 0) return;
+        member.Index = list.Count;
+        list.Add(member);
+    }
+
+    // Swap with the last, so removal costs the same at any size.
+    private static void Unregister<T>(List<T> list, T member) where T : class, IPhysicsMember
+    {
+        var last = list[^1];
+        list[member.Index] = last;
+        last.Index = member.Index;
+        list.RemoveAt(list.Count - 1);
+        member.Index = -1;
+    }
 }
