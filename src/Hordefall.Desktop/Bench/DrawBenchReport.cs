@@ -2,17 +2,24 @@ using System.Globalization;
 
 namespace Hordefall.Desktop.Bench;
 
-// One line for the drawing benchmark's result: how long drawing took per frame, mean and 99th percentile.
+// The drawing benchmark's result: per frame, the drawing thread's CPU time (when the system can tell) and
+// the wall-clock time of drawing, which also holds waits for the GPU (on a software rasteriser, for its
+// threads to fill the pixels of earlier draws).
 public static class DrawBenchReport
 {
-    public static string Describe(int sprites, int strings, IReadOnlyList<double> drawMilliseconds)
+    public static string Describe(int sprites, int strings, IReadOnlyList<double> wallMilliseconds, IReadOnlyList<double> cpuMilliseconds)
     {
-        if (drawMilliseconds.Count == 0) return "bench-draw: no frames were timed";
-        var sorted = drawMilliseconds.Order().ToArray();
-        var mean = sorted.Average();
-        var p99 = Percentile(sorted, 0.99);
+        if (wallMilliseconds.Count == 0) return "bench-draw: no frames were timed";
+        var lines = $"bench-draw: {sprites} sprites + {strings} strings, {wallMilliseconds.Count} frames";
+        if (ThreadCpuClock.IsAvailable) lines += Environment.NewLine + Line("draw CPU ", cpuMilliseconds);
+        return lines + Environment.NewLine + Line("draw wall", wallMilliseconds);
+    }
+
+    private static string Line(string label, IReadOnlyList<double> milliseconds)
+    {
+        var sorted = milliseconds.Order().ToArray();
         return string.Create(CultureInfo.InvariantCulture,
-            $"bench-draw: {sprites} sprites + {strings} strings, {sorted.Length} frames: draw CPU mean {mean:F2} ms, p50 {Percentile(sorted, 0.5):F2} ms, p99 {p99:F2} ms, max {sorted[^1]:F2} ms");
+            $"  {label}: mean {sorted.Average():F2} ms, p50 {Percentile(sorted, 0.5):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms, max {sorted[^1]:F2} ms");
     }
 
     // Nearest-rank percentile of an ascending list.

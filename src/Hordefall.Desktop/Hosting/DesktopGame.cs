@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Hordefall.Desktop.Bench;
 using Hordefall.Desktop.Input;
 using Hordefall.Desktop.Launch;
 using Hordefall.Desktop.Rendering;
@@ -78,8 +79,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     public int ExitCode { get; private set; }
 
-    // Draw CPU time of each frame, in milliseconds, for the drawing benchmark.
+    // Wall-clock and thread CPU time of each frame's drawing, in milliseconds, for the drawing benchmark.
     public List<double> DrawTimes { get; } = [];
+    public List<double> DrawCpuTimes { get; } = [];
 
     // How many frames a drawing benchmark skips before timing: glyphs and textures are made on first use.
     public int WarmupFrames { get; init; }
@@ -116,14 +118,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         mDrawClock.Restart();
+        var cpuBefore = ThreadCpuClock.Milliseconds();
         var width = GraphicsDevice.PresentationParameters.BackBufferWidth;
         var height = GraphicsDevice.PresentationParameters.BackBufferHeight;
         GraphicsDevice.Clear(mWorld.Background(mEngine.Rendering));
         mWorld.Draw(mBatch, mEngine.Rendering, width, height);
         mLabels.Draw(mBatch, mEngine.Gui.Labels, mFramesDrawn < NoticeFrames ? Notice : null, height);
         mDrawClock.Stop();
+        var cpu = ThreadCpuClock.Milliseconds() - cpuBefore;
         mFramesDrawn++;
-        if (mFramesDrawn > WarmupFrames) DrawTimes.Add(mDrawClock.Elapsed.TotalMilliseconds);
+        if (mFramesDrawn > WarmupFrames)
+        {
+            DrawTimes.Add(mDrawClock.Elapsed.TotalMilliseconds);
+            DrawCpuTimes.Add(cpu);
+        }
         if (mScreenshotRequested) SaveScreenshot(null);
         if (mOptions.Frames is { } frames && mFramesDrawn >= frames)
         {

@@ -3,6 +3,7 @@ using Hordefall.Desktop.Bench;
 using Hordefall.Desktop.Launch;
 using Hordefall.Desktop.Scenes;
 using Hordefall.Desktop.Text;
+using Hordefall.Game.Content;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Hosting;
@@ -36,6 +37,14 @@ public static class DesktopLauncher
 
     private static int Run(LaunchOptions options, AppPaths paths, Log log)
     {
+        var resources = new ResourceLibrary();
+        GameResources.Load(resources);
+        if (options.ExportAssetsDirectory is { } exportTo)
+        {
+            AssetExport.Export(resources, exportTo);
+            log.Info($"art and sounds written to {Path.GetFullPath(exportTo)}");
+            return 0;
+        }
         var preferences = SqlitePreferences.Open(paths.DataDirectory, log, out var notice);
         var settings = new DesktopSettings(preferences);
         FontPair fonts;
@@ -48,7 +57,6 @@ public static class DesktopLauncher
             Console.Error.WriteLine($"{CommandLine.ExecutableName}: {e.Message}");
             return 1;
         }
-        var resources = new ResourceLibrary();
         var audio = MonoGameAudio.Create(resources, log, settings.MasterVolume);
         var engine = new Engine(new EngineServices { Preferences = preferences, Audio = audio, Log = log, Resources = resources });
         CheckScene.Register(engine);
@@ -67,7 +75,7 @@ public static class DesktopLauncher
             Notice = notice,
         };
         game.Run();
-        if (bench) Console.WriteLine(DrawBenchReport.Describe(options.BenchDrawSprites!.Value, DrawBenchScene.Strings, game.DrawTimes));
+        if (bench) Console.WriteLine(DrawBenchReport.Describe(options.BenchDrawSprites!.Value, DrawBenchScene.Strings, game.DrawTimes, game.DrawCpuTimes));
         (audio as IDisposable)?.Dispose();
         (preferences as IDisposable)?.Dispose();
         return game.ExitCode;

@@ -7,7 +7,8 @@ namespace Hordefall.Desktop.Scenes;
 // drawing without depending on the game's art.
 public sealed class CheckArt
 {
-    private const int Cell = 16;
+    public const int PixelsPerUnit = 16;
+    private const int Cell = PixelsPerUnit;
 
     private static readonly string[] Ground =
     [

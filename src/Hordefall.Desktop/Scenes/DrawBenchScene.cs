@@ -5,8 +5,9 @@ using Hordefall.Platform.Rendering;
 
 namespace Hordefall.Desktop.Scenes;
 
-// The drawing benchmark's load: a number of sprites from one atlas, scaled 0.5-2x, turned and mirrored at
-// random, drifting inside the view over ground tiles, and 60 strings of mixed Chinese and Latin text.
+// The drawing benchmark's load: a number of 16-pixel sprites from one atlas, scaled 0.5-2x (the camera shows
+// one art pixel per window pixel, so they cover 8 to 32 pixels), turned and mirrored at random, drifting
+// inside the view, and 60 strings of mixed Chinese and Latin text.
 public static class DrawBenchScene
 {
     public const string Name = "DesktopDrawBench";
@@ -25,15 +26,8 @@ public static class DrawBenchScene
         var art = new CheckArt();
         var random = engine.Random;
         var camera = engine.CreateObject("Camera").AddComponent<Camera>();
-        camera.OrthographicSize = 5f;
-        var box = new Rect(-8.5f, -4.8f, 17f, 9.6f);
-
-        var ground = engine.CreateObject("Ground");
-        ground.AddComponent<Grid>();
-        var tiles = engine.CreateObject("Tiles", ground).AddComponent<Tilemap>();
-        tiles.SortingOrder = -10;
-        for (var y = -20; y < 20; y++)
-            for (var x = -20; x < 20; x++) tiles.SetTile(x, y, art.GroundTile);
+        camera.OrthographicSize = engine.Screen.Height / (2f * CheckArt.PixelsPerUnit);
+        var box = camera.ViewRect;
 
         Sprite[] kinds = [art.HeroSprite, art.SlimeSprite, art.BladeSprite];
         for (var i = 0; i < count; i++)
