@@ -20,8 +20,8 @@ public sealed class UIGamePanel : UIPanel
         Joystick = stick.AddComponent<UIJoystick>();
         Joystick.HideWhenIdle = true;
         Joystick.HandleRange = 110f;
-        Joystick.BaseSprite = Engine.Resources.GetSprite(GameSprites.JoystickBase);
-        Joystick.KnobSprite = Engine.Resources.GetSprite(GameSprites.JoystickKnob);
+        Joystick.BaseSprite = Engine.Resources.GetSprite(GameResources.SpriteUiJoystickBase);
+        Joystick.KnobSprite = Engine.Resources.GetSprite(GameResources.SpriteUiJoystickKnob);
     }
 
     protected override void OnOpen() => Player.Default?.SetJoystick(Joystick);

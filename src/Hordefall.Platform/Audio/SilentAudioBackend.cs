@@ -6,13 +6,19 @@ public sealed class SilentAudioBackend : IAudioBackend
     private readonly HashSet<int> mLooping = [];
     private int mNextVoice;
 
-    public List<string> Played { get; } = [];
+    public const int RememberedClips = 512;
+
+    private readonly Queue<string> mPlayed = new(RememberedClips);
+
+    // The latest clips asked for, oldest first.
+    public IReadOnlyCollection<string> Played => mPlayed;
 
     public bool HasClip(string clipName) => true;
 
     public int Play(string clipName, bool loop, float volume, float pitch)
     {
-        Played.Add(clipName);
+        if (mPlayed.Count == RememberedClips) mPlayed.Dequeue();
+        mPlayed.Enqueue(clipName);
         var voice = ++mNextVoice;
         if (loop) mLooping.Add(voice);
         return voice;

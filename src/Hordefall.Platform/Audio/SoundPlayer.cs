@@ -20,12 +20,17 @@ public sealed class SoundPlayer
     public IAudioBackend Backend { get; set; }
     public SoundPlayMode Mode { get; set; } = SoundPlayMode.Normal;
 
-    // Every request, played or dropped, in order: lets tests hear what the game asked for.
-    public List<string> Requests { get; } = [];
+    public const int RememberedRequests = 512;
+
+    private readonly Queue<string> mRequests = new(RememberedRequests);
+
+    // The latest requests, played or dropped, oldest first: lets tests hear what the game asked for.
+    public IReadOnlyCollection<string> Requests => mRequests;
 
     public SoundHandle? PlaySound(string clip, bool loop = false, float volume = 1f, float pitch = 1f)
     {
-        Requests.Add(clip);
+        if (mRequests.Count == RememberedRequests) mRequests.Dequeue();
+        mRequests.Enqueue(clip);
         var frame = mTime.FrameCount;
         if (Mode == SoundPlayMode.IgnoreSameSoundInGlobalFrames
             && mLastRequestFrame.TryGetValue(clip, out var last) && frame - last < IgnoreWindowFrames)

@@ -288,11 +288,18 @@ public sealed class Engine
                 mFixedAccumulator = 0f;
                 break;
             }
-            Time.InFixedStep = true;
-            RunUpdates(mFixedUpdate, static c => c.FixedUpdate());
-            Physics.Step(step);
-            Time.InFixedStep = false;
+            // The step is used up even when a handler throws, so a fault cannot make the next frame run it twice.
             mFixedAccumulator -= step;
+            Time.InFixedStep = true;
+            try
+            {
+                RunUpdates(mFixedUpdate, static c => c.FixedUpdate());
+                Physics.Step(step);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
             steps++;
         }
     }

@@ -8,8 +8,8 @@ namespace Hordefall.Platform.Rendering;
 // uses filter 0 (none): the images the game writes are small and flat, so the deflate stream does the work.
 public static class PngWriter
 {
-    private static readonly byte[] sSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-    private static readonly uint[] sCrcTable = BuildCrcTable();
+    private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+    private static readonly uint[] CrcTable = BuildCrcTable();
 
     public static void Write(string path, Texture texture) => File.WriteAllBytes(path, Encode(texture.Width, texture.Height, texture.Rgba));
 
@@ -19,7 +19,7 @@ public static class PngWriter
         if (rgba.Length != width * height * 4) throw new ArgumentException($"A {width}x{height} image needs {width * height * 4} bytes, got {rgba.Length}.", nameof(rgba));
 
         using var png = new MemoryStream();
-        png.Write(sSignature);
+        png.Write(Signature);
         WriteChunk(png, "IHDR", Header(width, height));
         WriteChunk(png, "IDAT", CompressRows(width, height, rgba));
         WriteChunk(png, "IEND", []);
@@ -67,7 +67,7 @@ public static class PngWriter
 
     private static uint Crc(uint crc, ReadOnlySpan<byte> bytes)
     {
-        foreach (var b in bytes) crc = sCrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        foreach (var b in bytes) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
         return crc;
     }
 

@@ -10,11 +10,11 @@ public sealed class RenderWorld
 {
     private static readonly Comparison<SpriteRenderer> DrawOrder = CompareDrawOrder;
 
-    private readonly List<SpriteRenderer> mRenderers = [];
+    private readonly IndexedSet<SpriteRenderer> mRenderers = new();
     private readonly List<SpriteRenderer> mLeaving = [];
     private readonly List<Camera> mCameras = [];
     private readonly List<Tilemap> mTilemaps = [];
-    private readonly List<WorldText> mTexts = [];
+    private readonly IndexedSet<WorldText> mTexts = new();
     private readonly HashSet<string> mWarnings = new(StringComparer.Ordinal);
 
     internal RenderWorld(Engine engine) => Engine = engine;
@@ -25,13 +25,13 @@ public sealed class RenderWorld
     public Camera? MainCamera => mCameras.Count > 0 ? mCameras[0] : null;
 
     // Active and enabled renderers, in no particular order.
-    public ListView<SpriteRenderer> Renderers => new(mRenderers);
+    public ListView<SpriteRenderer> Renderers => new(mRenderers.Items);
 
     // Active and enabled tilemaps, in the order they became active.
     public ListView<Tilemap> Tilemaps => new(mTilemaps);
 
     // Active and enabled world texts, in no particular order; drawn above every sprite.
-    public ListView<WorldText> Texts => new(mTexts);
+    public ListView<WorldText> Texts => new(mTexts.Items);
 
     // Replaces the list's contents with the renderers the main camera saw at the last visibility pass, in draw
     // order: by sorting order, then higher world y first (lower objects in front), then creation order.
@@ -39,7 +39,7 @@ public sealed class RenderWorld
     public void CollectVisible(List<SpriteRenderer> into)
     {
         into.Clear();
-        foreach (var renderer in mRenderers)
+        foreach (var renderer in mRenderers.Items)
         {
             if (!renderer.IsVisible) continue;
             renderer.SortY = renderer.Transform.Position.Y;
@@ -57,10 +57,10 @@ public sealed class RenderWorld
         var camera = MainCamera;
         var view = camera?.ViewRect ?? default;
         // Backwards, so a swap-removal caused by a callback never skips a renderer.
-        for (var i = mRenderers.Count - 1; i >= 0; i--)
+        for (var i = mRenderers.Items.Count - 1; i >= 0; i--)
         {
-            if (i >= mRenderers.Count) continue;
-            var renderer = mRenderers[i];
+            if (i >= mRenderers.Items.Count) continue;
+            var renderer = mRenderers.Items[i];
             var visible = camera != null && renderer.Sprite != null && renderer.Bounds.Overlaps(view);
             if (visible != renderer.IsVisible) SetVisible(renderer, visible);
         }
@@ -72,38 +72,17 @@ public sealed class RenderWorld
         mLeaving.Clear();
     }
 
-    internal void Register(SpriteRenderer renderer)
-    {
-        renderer.RegistryIndex = mRenderers.Count;
-        mRenderers.Add(renderer);
-    }
+    internal void Register(SpriteRenderer renderer) => mRenderers.Add(renderer);
 
     internal void Unregister(SpriteRenderer renderer)
     {
-        var index = renderer.RegistryIndex;
-        var last = mRenderers[^1];
-        mRenderers[index] = last;
-        last.RegistryIndex = index;
-        mRenderers.RemoveAt(mRenderers.Count - 1);
-        renderer.RegistryIndex = -1;
+        mRenderers.Remove(renderer);
         if (renderer.IsVisible) mLeaving.Add(renderer);
     }
 
-    internal void Register(WorldText text)
-    {
-        text.RegistryIndex = mTexts.Count;
-        mTexts.Add(text);
-    }
+    internal void Register(WorldText text) => mTexts.Add(text);
 
-    internal void Unregister(WorldText text)
-    {
-        var index = text.RegistryIndex;
-        var last = mTexts[^1];
-        mTexts[index] = last;
-        last.RegistryIndex = index;
-        mTexts.RemoveAt(mTexts.Count - 1);
-        text.RegistryIndex = -1;
-    }
+    internal void Unregister(WorldText text) => mTexts.Remove(text);
 
     internal void AddCamera(Camera camera) => mCameras.Add(camera);
     internal void RemoveCamera(Camera camera) => mCameras.Remove(camera);

@@ -7,7 +7,7 @@ namespace Hordefall.Platform.Rendering;
 // Draws one sprite with its pivot at the object's world position, turned and scaled by the transform;
 // FlipX and FlipY mirror it about the pivot. Only renderers that are active and enabled are known to the
 // render world, and only those with a sprite can be visible.
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, IIndexedMember
 {
     public Sprite? Sprite { get; set; }
     public Color Tint { get; set; } = Color.White;
@@ -22,7 +22,8 @@ public sealed class SpriteRenderer : Component
     public bool IsVisible { get; internal set; }
 
     // Position in the render world's list; -1 while not registered.
-    internal int RegistryIndex { get; set; } = -1;
+    int IIndexedMember.RegistryIndex { get; set; } = -1;
+    internal int RegistryIndex => ((IIndexedMember)this).RegistryIndex;
 
     // World y captured when the visible renderers are collected, so sorting does not walk transforms.
     internal float SortY { get; set; }

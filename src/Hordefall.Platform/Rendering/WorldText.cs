@@ -5,9 +5,9 @@ namespace Hordefall.Platform.Rendering;
 
 // Text placed in the world (damage numbers): drawn by the host after every sprite, centred on its object's
 // position, FontSize world units tall times the object's lossy y scale, so scaling the object pops the text.
-public sealed class WorldText : Component
+public sealed class WorldText : Component, IIndexedMember
 {
-    internal int RegistryIndex = -1;
+    int IIndexedMember.RegistryIndex { get; set; } = -1;
 
     public string Text { get; set; } = "";
     public Color Color { get; set; } = Color.White;

@@ -5,8 +5,8 @@ namespace Hordefall.Game.Tests.Content;
 
 public sealed class ArtSheetParserTests
 {
-    private static readonly uint sOutline = Palette.Lookup('k');
-    private static readonly uint sWhite = Palette.Lookup('w');
+    private static readonly uint Outline = Palette.Lookup('k');
+    private static readonly uint White = Palette.Lookup('w');
 
     [Fact]
     public void Derived_sprites_mirror_flip_shift_and_patch_their_base()
@@ -24,11 +24,11 @@ public sealed class ArtSheetParserTests
 
         var base_ = art.Get("Base");
         Assert.Equal((4, 2), (base_.Image.Width, base_.Image.Height));
-        Assert.Equal([sOutline, 0u, 0u, sOutline], Row(base_.Image, 0));
-        Assert.Equal([0u, sWhite, sWhite, 0u], Row(base_.Image, 1));
+        Assert.Equal([Outline, 0u, 0u, Outline], Row(base_.Image, 0));
+        Assert.Equal([0u, White, White, 0u], Row(base_.Image, 1));
         Assert.Equal(new Vector2(0.75f, 0), art.Get("Flipped").Pivot);
-        Assert.Equal([0u, sOutline, 0u, 0u], Row(art.Get("Moved").Image, 0));
-        Assert.Equal([sWhite, sWhite, sWhite, sWhite], Row(art.Get("Moved").Image, 1));
+        Assert.Equal([0u, Outline, 0u, 0u], Row(art.Get("Moved").Image, 0));
+        Assert.Equal([White, White, White, White], Row(art.Get("Moved").Image, 1));
         var animation = Assert.Single(art.Animations);
         Assert.Equal(("Pair", 4f, false), (animation.Name, animation.FramesPerSecond, animation.Loop));
         Assert.Equal(["Base", "Flipped"], animation.Frames);

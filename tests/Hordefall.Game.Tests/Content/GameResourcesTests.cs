@@ -7,14 +7,14 @@ namespace Hordefall.Game.Tests.Content;
 
 public sealed class GameResourcesTests
 {
-    private static readonly Lazy<ResourceLibrary> sLibrary = new(() =>
+    private static readonly Lazy<ResourceLibrary> Loaded = new(() =>
     {
         var library = new ResourceLibrary();
         GameResources.Load(library);
         return library;
     });
 
-    private static ResourceLibrary Library => sLibrary.Value;
+    private static ResourceLibrary Library => Loaded.Value;
 
     public static TheoryData<string> SpriteNames => new(GameResources.Sprites);
     public static TheoryData<string> IconNames => new(GameResources.Icons);

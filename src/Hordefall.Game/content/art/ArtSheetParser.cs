@@ -5,7 +5,7 @@ namespace Hordefall.Game.Content.Art;
 
 // The text format of a sheet of pixel art.
 //
-//   # a comment line
+//   # a comment line (it never ends a sprite)
 //   @Name [pivot=X,Y] [border=L,B,R,T] [mirror] [base=Other] [flip] [shift=DX,DY]
 //   ..kkkk..          rows of palette characters (see Palette), top row first, all of one width;
 //   .kyyyyk.          '.' is transparent. 16 art pixels make one world unit.
@@ -13,27 +13,37 @@ namespace Hordefall.Game.Content.Art;
 //
 //   !anim Name fps=8 [once] Frame0 Frame1 ...
 //
+// Pivot is a fraction of the sprite from its bottom-left corner, default the centre (0.5,0.5); border is the
+// nine-slice margin in pixels, default none. With mirror, every row given is the left half and its mirror image
+// completes it, for the symmetric front views of enemies.
+//
 // A sprite with base= starts as a copy of an earlier sprite (of any sheet), optionally mirrored left to right
 // (flip) and moved (shift, in pixels, y down); it then takes no full rows, only patch lines "NN:row" that replace
-// row NN (counted from 0 at the top) after the flip and the shift. It inherits the base's pivot (mirrored with it)
-// and border unless it names its own. With mirror, every row (and patch row) given is the left half and its
-// mirror image completes it, for the symmetric front views of enemies. Pivot is a fraction of the sprite from its bottom-left corner, default the
-// centre (0.5,0.5); border is the nine-slice margin in pixels, default none. A name starting with '_' is a
-// building block: usable as a base, never packed into an atlas. An animation lists sprite names in playing
-// order; it loops unless marked once.
+// row NN (counted from 0 at the top) after the flip and the shift (with mirror, patch rows are halves too). It
+// inherits the base's pivot (mirrored with it) and border unless it names its own.
+//
+// A name starting with '_' is a building block: usable as a base or an icon layer, never packed into an atlas.
+// An animation lists sprite names in playing order; it loops unless marked once. Every fault is reported with
+// the sheet's name and the line.
 internal static class ArtSheetParser
 {
     public static void Parse(ArtSheet sheet, ArtCollection into)
     {
         var lines = sheet.Text.Split('\n');
         Block? block = null;
+        void Close()
+        {
+            if (block is not null) into.Add(block.Finish(into), sheet.Atlas);
+            block = null;
+        }
         for (var i = 0; i < lines.Length; i++)
         {
-            var line = lines[i].TrimEnd('\r').Trim();
+            var line = lines[i].Trim();
             var where = new Where(sheet.Name, i + 1);
-            if (line.Length == 0 || line.StartsWith('#') || line.StartsWith('@') || line.StartsWith('!'))
+            if (line.StartsWith('#')) continue;
+            if (line.Length == 0 || line[0] is '@' or '!')
             {
-                if (block is not null && (line.Length == 0 || line[0] != '#')) { into.Add(block.Finish(into), sheet.Atlas); block = null; }
+                Close();
                 if (line.StartsWith('@')) block = Block.Start(line[1..], where);
                 else if (line.StartsWith('!')) into.Add(ParseAnimation(line[1..], where));
                 continue;
@@ -41,7 +51,7 @@ internal static class ArtSheetParser
             if (block is null) throw where.Error($"pixel row '{line}' outside a sprite");
             block.AddRow(line, where);
         }
-        if (block is not null) into.Add(block.Finish(into), sheet.Atlas);
+        Close();
     }
 
     private static ArtAnimation ParseAnimation(string text, Where where)

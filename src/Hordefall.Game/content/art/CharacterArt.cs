@@ -125,8 +125,8 @@ internal static class CharacterArt
         ........
         .....kkk
         ....kBtt
-        ....kttt
-        ....krkt
+        ....kTkt
+        ....ktrt
         ....kttt
         ....kTkk
         .....kTT

@@ -12,10 +12,10 @@ internal sealed class ContactSheet
     private const int Gap = 10;
     private const int LabelScale = 2;
     private const int HeadingScale = 4;
-    private static readonly uint sBackground = 0x202028FFu;
-    private static readonly uint sCellBackground = 0x34344AFFu;
-    private static readonly uint sLabel = 0xE8E8F0FFu;
-    private static readonly uint sHeading = Palette.Lookup('y');
+    private const uint Background = 0x202028FFu;
+    private const uint CellBackground = 0x34344AFFu;
+    private const uint LabelColour = 0xE8E8F0FFu;
+    private static readonly uint HeadingColour = Palette.Lookup('y');
 
     private readonly List<(int X, int Y, Action<PixelImage, int, int> Draw)> mItems = [];
     private int mX = Gap;
@@ -25,7 +25,7 @@ internal sealed class ContactSheet
     public void Heading(string text)
     {
         NewRow();
-        mItems.Add((mX, mY, (image, x, y) => PixelFont.Draw(image, text, x, y, sHeading, HeadingScale)));
+        mItems.Add((mX, mY, (image, x, y) => PixelFont.Draw(image, text, x, y, HeadingColour, HeadingScale)));
         mY += PixelFont.GlyphHeight * HeadingScale + Gap;
     }
 
@@ -41,7 +41,7 @@ internal sealed class ContactSheet
         {
             Backdrop(image, x, y, boxWidth, boxHeight, backdrop);
             Enlarge(image, picture, x + (boxWidth - picture.Width * Scale) / 2, y + (boxHeight - picture.Height * Scale) / 2);
-            PixelFont.Draw(image, label, x, y + boxHeight + 4, sLabel, LabelScale);
+            PixelFont.Draw(image, label, x, y + boxHeight + 4, LabelColour, LabelScale);
         }));
         mX += width + Gap;
         mRowHeight = Math.Max(mRowHeight, height);
@@ -50,7 +50,7 @@ internal sealed class ContactSheet
     public PixelImage Render()
     {
         var image = new PixelImage(Width, mY + mRowHeight + Gap);
-        image.Fill(0, 0, image.Width, image.Height, sBackground);
+        image.Fill(0, 0, image.Width, image.Height, Background);
         foreach (var (x, y, draw) in mItems) draw(image, x, y);
         return image;
     }
@@ -104,7 +104,7 @@ internal sealed class ContactSheet
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
                 if (image.Contains(left + x, top + y))
-                    image[left + x, top + y] = tile is null ? sCellBackground : tile[x / Scale % tile.Width, y / Scale % tile.Height];
+                    image[left + x, top + y] = tile is null ? CellBackground : tile[x / Scale % tile.Width, y / Scale % tile.Height];
     }
 
     private static void Enlarge(PixelImage image, PixelImage picture, int left, int top)

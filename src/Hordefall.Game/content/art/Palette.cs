@@ -5,10 +5,10 @@ namespace Hordefall.Game.Content.Art;
 // actor, pickup or projectile uses, so those always stand out from the field. '.' is transparent.
 internal static class Palette
 {
-    private static readonly uint[] sColours = Build();
+    private static readonly uint[] Colours = Build();
 
     // RGBA packed as 0xRRGGBBAA; 0 for a character the palette does not know (the parser reports those).
-    public static uint Lookup(char key) => key < sColours.Length ? sColours[key] : 0u;
+    public static uint Lookup(char key) => key < Colours.Length ? Colours[key] : 0u;
 
     public static bool IsTransparent(char key) => key == '.';
 

@@ -8,7 +8,7 @@ internal static class PixelFont
     public const int GlyphHeight = 5;
     public const int Advance = GlyphWidth + 1;
 
-    private static readonly Dictionary<char, string> sGlyphs = new()
+    private static readonly Dictionary<char, string> Glyphs = new()
     {
         ['A'] = ".#. #.# ### #.# #.#", ['B'] = "##. #.# ##. #.# ##.", ['C'] = ".## #.. #.. #.. .##", ['D'] = "##. #.# #.# #.# ##.",
         ['E'] = "### #.. ##. #.. ###", ['F'] = "### #.. ##. #.. #..", ['G'] = ".## #.. #.# #.# .##", ['H'] = "#.# #.# ### #.# #.#",
@@ -39,5 +39,5 @@ internal static class PixelFont
         }
     }
 
-    private static string Glyph(char c) => sGlyphs.GetValueOrDefault(char.ToUpperInvariant(c)) ?? sGlyphs['?'];
+    private static string Glyph(char c) => Glyphs.GetValueOrDefault(char.ToUpperInvariant(c)) ?? Glyphs['?'];
 }

@@ -61,7 +61,7 @@ internal static class Synthesizer
                 phase -= Math.Floor(phase);
                 held = NextNoise(ref noise);
             }
-            var s = Wave(v.Wave, phase, v.Duty, held);
+            var s = Wave(v.Wave, phase, f / SampleRate, v.Duty, held);
 
             if (cutoff > 0)
             {
@@ -84,14 +84,33 @@ internal static class Synthesizer
         }
     }
 
-    private static double Wave(Waveform wave, double phase, double duty, double held) => wave switch
+    // Square and saw edges are smoothed with polyBLEP (step is the phase advance per sample), which keeps high
+    // notes free of the aliased whistles of naive edges. The square has its mean taken off, so narrow pulses carry
+    // no DC.
+    private static double Wave(Waveform wave, double phase, double step, double duty, double held) => wave switch
     {
         Waveform.Sine => Math.Sin(2 * Math.PI * phase),
-        Waveform.Square => phase < duty ? 1 : -1,
+        Waveform.Square => (phase < duty ? 1 : -1) + Blep(phase, step) - Blep((phase + 1 - duty) % 1, step) - (2 * duty - 1),
         Waveform.Triangle => 1 - 4 * Math.Abs(phase - 0.5),
-        Waveform.Saw => 2 * phase - 1,
+        Waveform.Saw => 2 * phase - 1 - Blep(phase, step),
         _ => held,
     };
+
+    // The correction for a unit step at phase 0 of a wave advancing `step` per sample.
+    private static double Blep(double phase, double step)
+    {
+        if (phase < step)
+        {
+            var t = phase / step;
+            return t + t - t * t - 1;
+        }
+        if (phase > 1 - step)
+        {
+            var t = (phase - 1) / step;
+            return t * t + t + t + 1;
+        }
+        return 0;
+    }
 
     // One-pole smoothing factor for a cutoff in hertz.
     private static double Coefficient(double cutoff) => 1 - Math.Exp(-2 * Math.PI * Math.Min(cutoff, SampleRate / 2.0) / SampleRate);

@@ -1,0 +1,22 @@
+using Hordefall.Game.Content;
+using Hordefall.Game.Content.Scenes;
+using Hordefall.Game.Core;
+using Hordefall.Platform.Core;
+
+namespace Hordefall.Game;
+
+// Wires the game into an engine: its resources, its two scenes and the start-up step. A host creates the
+// engine, calls Install, then engine.Start(FirstScene) (or another scene, for development) and ticks.
+public static class HordefallGame
+{
+    public const string FirstScene = GameStartScene.Name;
+
+    public static void Install(Engine engine, GameSettings? settings = null)
+    {
+        settings ??= new GameSettings();
+        GameResources.Load(engine.Resources);
+        engine.Scenes.Register(GameStartScene.Name, GameStartScene.Build);
+        engine.Scenes.Register(GameScene.Name, e => GameScene.Build(e, settings));
+        engine.OnAfterFirstSceneLoaded(() => Global.AutoInit(engine));
+    }
+}

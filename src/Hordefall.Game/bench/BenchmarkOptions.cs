@@ -1,0 +1,16 @@
+namespace Hordefall.Game.Bench;
+
+public sealed record BenchmarkOptions
+{
+    // Enemies placed around the player at the start (ignored with Waves).
+    public int Enemies { get; init; } = 2000;
+
+    // Simulated seconds measured, after a warm-up long enough for the crowd to settle around the player.
+    public float Seconds { get; init; } = 20f;
+    public float WarmupSeconds { get; init; } = 10f;
+
+    // Play the shipped level's waves instead of a fixed crowd.
+    public bool Waves { get; init; }
+
+    public int Seed { get; init; } = 1;
+}

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Hordefall.Game.Actors;
+using Hordefall.Game.Content;
+using Hordefall.Game.Content.Scenes;
+using Hordefall.Game.Core;
+using Hordefall.Platform.Core;
+using Hordefall.Platform.Randomness;
+using Hordefall.Platform.Storage;
+
+namespace Hordefall.Game.Bench;
+
+// Runs the real run scene headless at a fixed 1/60 s per frame and measures what a frame costs on this machine:
+// the player walks a circle through a crowd of chasing enemies (or through the level's waves), and the player
+// cannot die, so the load stays put. The last line printed is machine-readable.
+public static class RunBenchmark
+{
+    private const float FrameTime = 1f / 60f;
+    private const string EmptyLevel = """{ "EnemyWaveGroups": [ { "Name": "crowd", "Waves": [ { "Name": "hold", "EnemyTemplate": "Zombie", "GenerateDuration": 100000, "Seconds": 100000 } ] } ] }""";
+
+    public static int Run(BenchmarkOptions options, TextWriter output)
+    {
+        var engine = new Engine(new EngineServices { Preferences = new MemoryPreferences(), Random = new RandomSource(options.Seed) });
+        var levelPath = options.Waves ? null : WriteEmptyLevel();
+        try
+        {
+            HordefallGame.Install(engine, new GameSettings { LevelPath = levelPath });
+            engine.Start(GameScene.Name);
+            engine.Tick(FrameTime);
+            var walk = new CircleWalk();
+            Player.Default!.SetJoystick(walk);
+            if (!options.Waves) PlaceCrowd(engine, options.Enemies);
+
+            Simulate(engine, walk, (int)(options.WarmupSeconds * 60), null);
+            var frames = (int)(options.Seconds * 60);
+            var samples = new double[frames];
+            var physicsTicksBefore = engine.Physics.StepTicks;
+            var stepsBefore = engine.Physics.StepCount;
+            var gcBefore = GcCounts();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            Simulate(engine, walk, frames, samples);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            var gcAfter = GcCounts();
+
+            var physics = new PhysicsShare(engine.Physics.StepTicks - physicsTicksBefore, engine.Physics.StepCount - stepsBefore);
+            Report(output, options, samples, physics, allocated / (double)frames, gcBefore, gcAfter);
+            return 0;
+        }
+        finally
+        {
+            engine.Shutdown();
+            if (levelPath != null) File.Delete(levelPath);
+        }
+    }
+
+    private static string WriteEmptyLevel()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"hordefall-bench-{Environment.ProcessId}.json");
+        File.WriteAllText(path, EmptyLevel);
+        return path;
+    }
+
+    // Enemies on rings around the player, outside its reach, all chasing it.
+    private static void PlaceCrowd(Engine engine, int count)
+    {
+        var generator = engine.FindObjectOfType<EnemyGenerator>()!;
+        var template = generator.Config.EnemyWaveGroups[0].Waves[0].EnemyTemplate!;
+        var random = engine.Random;
+        for (var i = 0; i < count; i++)
+        {
+            var angle = random.Range(0f, MathF.Tau);
+            var radius = random.Range(4f, 4f + MathF.Sqrt(count) * 0.6f);
+            var enemy = engine.Instantiate(template);
+            enemy.Transform.Position = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0);
+            enemy.Show();
+        }
+    }
+
+    private static void Simulate(Engine engine, CircleWalk walk, int frames, double[]? samples)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Global.HP.Value = 1_000_000;
+            walk.Advance(FrameTime);
+            var start = Stopwatch.GetTimestamp();
+            engine.Tick(FrameTime);
+            if (samples != null) samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+    }
+
+    private static int[] GcCounts() => [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+
+    private readonly record struct PhysicsShare(long Ticks, int Steps)
+    {
+        public double Milliseconds => Ticks * 1000.0 / Stopwatch.Frequency;
+    }
+
+    private static void Report(TextWriter output, BenchmarkOptions options, double[] samples, PhysicsShare physicsShare, double allocPerFrame, int[] gcBefore, int[] gcAfter)
+    {
+        var sorted = samples.Order().ToArray();
+        double Percentile(double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+        var total = samples.Sum();
+        var physics = physicsShare.Milliseconds;
+        var inv = CultureInfo.InvariantCulture;
+        output.WriteLine(options.Waves ? "load: the level's waves" : $"load: {options.Enemies} chasing enemies");
+        output.WriteLine($"enemies alive at end: {EnemyGenerator.EnemyCount.Value}");
+        output.WriteLine($"frames: {samples.Length} ({options.Seconds.ToString(inv)} s at 1/60 s)");
+        output.WriteLine(string.Create(inv, $"frame ms: mean {total / samples.Length:F3}  p50 {Percentile(0.5):F3}  p99 {Percentile(0.99):F3}  max {sorted[^1]:F3}"));
+        output.WriteLine(string.Create(inv, $"physics step share: {(total > 0 ? physics / total * 100 : 0):F1}% ({physicsShare.Steps} steps, {physics / Math.Max(1, physicsShare.Steps):F3} ms each)"));
+        output.WriteLine(string.Create(inv, $"allocated per frame: {allocPerFrame:F0} bytes"));
+        output.WriteLine($"GC collections gen0/gen1/gen2: {gcAfter[0] - gcBefore[0]}/{gcAfter[1] - gcBefore[1]}/{gcAfter[2] - gcBefore[2]}");
+        output.WriteLine(string.Create(inv, $"frame_ms_p99={Percentile(0.99):F3} alloc_bytes_per_frame={allocPerFrame:F0}"));
+    }
+}

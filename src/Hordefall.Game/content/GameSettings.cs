@@ -1,0 +1,8 @@
+namespace Hordefall.Game.Content;
+
+// Choices made outside the game: on the command line or by a test.
+public sealed record GameSettings
+{
+    // The level file to play; null plays the one shipped with the game.
+    public string? LevelPath { get; init; }
+}

@@ -1,0 +1,29 @@
+using Hordefall.Game.Presentation;
+using Hordefall.Platform.Core;
+using Hordefall.Platform.Maths;
+using Hordefall.Platform.Objects;
+using Hordefall.Platform.Rendering;
+
+namespace Hordefall.Game.Content.Templates;
+
+public static class EffectTemplates
+{
+    public static void Create(Engine engine)
+    {
+        var fx = engine.CreateObject("FxController");
+        var dieFx = engine.CreateTemplate("EnemyDieFx", o =>
+        {
+            o.AddComponent(new SpriteRenderer { SortingOrder = 2 });
+            o.AddComponent(new Dissolve { Material = new Material(Material.DissolveShader) });
+        }, fx);
+        fx.AddComponent(new FxController { EnemyDieFx = dieFx.GetRequiredComponent<SpriteRenderer>() });
+
+        var numbers = engine.CreateObject("FloatingTextController");
+        var template = engine.CreateTemplate("FloatingText", o =>
+        {
+            var text = o.Engine.CreateObject("Text", o);
+            text.AddComponent(new WorldText { FontSize = 0.7f, Bold = true, Color = new Color(1f, 1f, 1f) });
+        }, numbers);
+        numbers.AddComponent(new FloatingTextController { FloatingText = template });
+    }
+}

@@ -1,0 +1,32 @@
+using Hordefall.Game.Actors;
+using Hordefall.Platform.Core;
+using Hordefall.Platform.Objects;
+using Hordefall.Platform.Physics;
+using Hordefall.Platform.Rendering;
+
+namespace Hordefall.Game.Content.Templates;
+
+public static class PlayerTemplate
+{
+    public const float HurtBoxRadius = 0.4f;
+
+    // The player: a heavy dynamic body (enemies crowd it but barely shove it), its sprite, and a trigger hurt
+    // box that enemy hurt boxes enter.
+    public static GameObject Create(Engine engine)
+    {
+        var root = engine.CreateObject("Player");
+        root.Tag = "Player";
+        root.Layer = GameLayers.PlayerBody;
+        var body = root.AddComponent(new Rigidbody2D { Mass = 40f, FixedRotation = true });
+        root.AddComponent(new CircleCollider2D { Radius = 0.3f });
+        root.AddComponent(new SpriteRenderer { SortingOrder = 1, Sprite = engine.Resources.GetSprite(GameResources.SpritePlayer) });
+        var animator = root.AddComponent<SpriteAnimator>();
+
+        var hurt = engine.CreateObject("HurtBox", root);
+        hurt.Layer = GameLayers.PlayerHurtBox;
+        var hurtBox = hurt.AddComponent(new CircleCollider2D { Radius = HurtBoxRadius, IsTrigger = true });
+
+        root.AddComponent(new Player { Sprite = animator, HurtBox = hurtBox, SelfRigidbody2D = body });
+        return root;
+    }
+}

@@ -1,0 +1,41 @@
+using Hordefall.Game.Content;
+using Hordefall.Platform.Maths;
+using Hordefall.Platform.Objects;
+using Hordefall.Platform.UI;
+
+namespace Hordefall.Game.Ui;
+
+// The game's look for panels, buttons and texts, so every screen is built from the same pieces.
+public static class GameUiStyle
+{
+    public static readonly Color TextColor = new(0.98f, 0.95f, 0.86f);
+    public static readonly Color TitleColor = new(1f, 0.84f, 0.3f);
+
+    public static UIImage Panel(GameObject parent, string name)
+    {
+        var panel = parent.Engine.UI.CreateImage(name, parent, parent.Engine.Resources.GetSprite(GameResources.SpriteUiPanel));
+        panel.Type = ImageType.Sliced;
+        panel.SliceScale = 4f;
+        return panel;
+    }
+
+    public static UIButton Button(GameObject parent, string name, string label, float fontSize = 44f)
+    {
+        var button = parent.Engine.UI.CreateButton(name, parent, label);
+        var image = button.GetComponent<UIImage>()!;
+        image.Sprite = parent.Engine.Resources.GetSprite(GameResources.SpriteUiButton);
+        image.Type = ImageType.Sliced;
+        image.SliceScale = 4f;
+        var text = button.GameObject.GetDescendant<UIText>("Label");
+        text.FontSize = fontSize;
+        text.Color = TextColor;
+        return button;
+    }
+
+    public static UIText Text(GameObject parent, string name, string content, float fontSize, Color? color = null)
+    {
+        var text = parent.Engine.UI.CreateText(name, parent, content, fontSize);
+        text.Color = color ?? TextColor;
+        return text;
+    }
+}

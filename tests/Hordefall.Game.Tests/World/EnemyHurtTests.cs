@@ -1,0 +1,72 @@
+using System.Numerics;
+using Hordefall.Game.Actors;
+using Hordefall.Game.Ui;
+using Hordefall.Platform.Core;
+using Hordefall.Platform.Maths;
+using Hordefall.Platform.Rendering;
+
+namespace Hordefall.Game.Tests.World;
+
+public class EnemyHurtTests : GameTest
+{
+    private static Enemy SpawnZombie(Engine engine, Vector3 at) => RunScene.Spawn(engine, at).GetComponent<Enemy>()!;
+
+    [Fact]
+    public void A_hit_lands_after_two_tenths_and_a_second_hit_in_the_window_is_ignored_entirely()
+    {
+        var engine = RunScene.Start(NewEngine(), RunScene.IdleTemplates);
+        Run(engine);
+        var enemy = SpawnZombie(engine, new Vector3(6, 0, 0));
+        Run(engine);
+
+        enemy.Hurt(2.5f);
+        enemy.Hurt(1f);
+        Assert.Equal(Color.Red, enemy.Sprite.Tint);
+        Assert.Equal(Vector2.Zero, enemy.SelfRigidbody2D.Velocity);
+        Run(engine, 11);
+        Assert.Equal(3f, enemy.HP);
+        Run(engine);
+        Assert.Equal(0.5f, enemy.HP, 4);
+        Assert.Equal(Color.White, enemy.Sprite.Tint);
+        Assert.Equal(["3"], engine.FindObjectsOfType<WorldText>().Select(t => t.Text));
+        Assert.Equal(1, engine.Sound.Requests.Count(r => r == Sfx.HIT));
+    }
+
+    [Theory]
+    [InlineData(2.5f, "3")]
+    [InlineData(4.4f, "4")]
+    [InlineData(3.5f, "4")]
+    [InlineData(0.4f, "0")]
+    public void Damage_text_rounds_halves_away_from_zero(float damage, string text) =>
+        Assert.Equal(text, EnemyDamageText.Format(damage));
+
+    [Fact]
+    public void Three_hp_hit_for_five_dies_in_the_frame_after_the_damage_lands_and_leaves_a_dissolve()
+    {
+        var engine = RunScene.Start(NewEngine(), RunScene.IdleTemplates);
+        Run(engine);
+        var enemy = SpawnZombie(engine, new Vector3(6, 0, 0));
+        Run(engine);
+        enemy.Hurt(5f);
+        Run(engine, 12);
+        Assert.Equal(-2f, enemy.HP);
+        Run(engine);
+        Assert.True(enemy.IsDestroyed);
+        Assert.Contains(Sfx.ENEMYDIE, engine.Sound.Requests);
+        Assert.Single(engine.FindObjectsOfType<Presentation.Dissolve>());
+    }
+
+    [Fact]
+    public void The_hurt_window_does_not_run_out_while_paused()
+    {
+        var engine = RunScene.Start(NewEngine(), RunScene.IdleTemplates);
+        Run(engine);
+        var enemy = SpawnZombie(engine, new Vector3(6, 0, 0));
+        Run(engine);
+        enemy.Hurt(1f);
+        engine.Time.TimeScale = 0;
+        Run(engine, 120);
+        Assert.True(enemy.IsResolvingHit);
+        Assert.Equal(3f, enemy.HP);
+    }
+}

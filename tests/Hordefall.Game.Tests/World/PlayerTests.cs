@@ -1,0 +1,107 @@
+using System.Numerics;
+using Hordefall.Game.Actors;
+using Hordefall.Game.Core;
+using Hordefall.Game.Ui;
+using Hordefall.Platform.Audio;
+using Hordefall.Platform.Input;
+
+namespace Hordefall.Game.Tests.World;
+
+public class PlayerTests : GameTest
+{
+    private sealed class FixedStick(float x, float y) : IJoystick
+    {
+        public float Horizontal { get; set; } = x;
+        public float Vertical { get; set; } = y;
+        public bool IsAlive => true;
+    }
+
+    [Fact]
+    public void Any_stick_magnitude_walks_at_full_speed_with_smoothing_toward_it()
+    {
+        var engine = RunScene.Start(NewEngine());
+        Run(engine);
+        var player = Player.Default!;
+        player.SetJoystick(new FixedStick(0.3f, 0.4f));
+        Run(engine);
+
+        var t = 1f - MathF.Exp(-5f * Frame);
+        var expected = new Vector2(0.6f, 0.8f) * 5f * t;
+        Assert.True(Vector2.Distance(expected, player.SelfRigidbody2D.Velocity) < 1e-3f, $"{player.SelfRigidbody2D.Velocity}");
+        Run(engine, 120);
+        Assert.True(Vector2.Distance(new Vector2(3, 4), player.SelfRigidbody2D.Velocity) < 0.05f);
+        Assert.True(player.Transform.Position.Y > 3f);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, true, Player.WalkRight)]
+    [InlineData(-1f, 0f, false, Player.WalkLeft)]
+    [InlineData(0f, 1f, true, Player.WalkRight)]
+    [InlineData(0f, 0f, true, Player.IdleRight)]
+    public void Facing_follows_horizontal_input_only_and_idle_keeps_it(float x, float y, bool faceRight, string state)
+    {
+        var engine = RunScene.Start(NewEngine());
+        Run(engine);
+        var player = Player.Default!;
+        player.SetJoystick(new FixedStick(x, y));
+        Run(engine, 2);
+        Assert.Equal(faceRight, player.FacingRight);
+        Assert.Equal(state, player.Sprite.CurrentState);
+        var walking = y != 0 || x != 0;
+        Assert.Equal(walking ? 1 : 0, engine.Sound.Requests.Count(r => r == Sfx.WALK));
+    }
+
+    [Fact]
+    public void A_purely_vertical_input_after_walking_left_keeps_facing_left_and_stopping_ends_the_footsteps()
+    {
+        var engine = RunScene.Start(NewEngine());
+        Run(engine);
+        var player = Player.Default!;
+        var stick = new FixedStick(-1, 0);
+        player.SetJoystick(stick);
+        Run(engine, 2);
+        stick.Vertical = 1;
+        stick.Horizontal = 0;
+        Run(engine, 2);
+        Assert.Equal(Player.WalkLeft, player.Sprite.CurrentState);
+        stick.Vertical = 0;
+        Run(engine);
+        Assert.Equal(Player.IdleLeft, player.Sprite.CurrentState);
+        var backend = (SilentAudioBackend)engine.Sound.Backend;
+        Assert.Equal(1, backend.Played.Count(p => p == Sfx.WALK));
+    }
+
+    [Fact]
+    public void Each_enemy_entry_costs_one_hp_and_the_last_one_kills_with_Die_and_the_game_over_panel()
+    {
+        var engine = RunScene.Start(NewEngine());
+        Run(engine);
+        Global.HP.Value = 2;
+        var enemy = RunScene.TestEnemy(engine, new Vector3(5, 0, 0));
+        Run(engine, 3);
+
+        enemy.Transform.Position = Vector3.Zero;
+        Run(engine, 10);
+        Assert.Equal(1, Global.HP.Value);
+        Assert.Contains(Sfx.HURT, engine.Sound.Requests);
+
+        enemy.Transform.Position = new Vector3(5, 0, 0);
+        Run(engine, 5);
+        enemy.Transform.Position = Vector3.Zero;
+        Run(engine, 10);
+
+        Assert.Equal(0, Global.HP.Value);
+        Assert.Contains(Sfx.DIE, engine.Sound.Requests);
+        Assert.Null(Player.Default);
+        Assert.NotNull(engine.Panels.Get<UIGameOverPanel>());
+    }
+
+    [Fact]
+    public void A_hurt_box_without_an_owner_takes_its_parent()
+    {
+        var engine = RunScene.Start(NewEngine());
+        var enemy = RunScene.TestEnemy(engine, new Vector3(5, 0, 0));
+        Run(engine);
+        Assert.Same(enemy, enemy.GetComponentInChildren<HitHurtBox>()!.Owner);
+    }
+}
