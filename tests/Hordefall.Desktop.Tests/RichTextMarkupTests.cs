@@ -37,11 +37,4 @@ public sealed class RichTextMarkupTests
         var markup = RichTextMarkup.Build([new("一二"), new("三四", Bold: true)], 20, wrapWidth: 3, advance: (bold, _) => bold ? 2 : 1);
         Assert.Equal("一二/f[b20]\n三\n四/fd", markup);
     }
-
-    [Theory]
-    [InlineData("plain", false, true)]
-    [InlineData("a/b", false, false)]
-    [InlineData("bold", true, false)]
-    public void PlainRunsNeedNoMarkup(string text, bool bold, bool plain) =>
-        Assert.Equal(plain, RichTextMarkup.IsPlain([new TextRun(text, bold)]));
 }

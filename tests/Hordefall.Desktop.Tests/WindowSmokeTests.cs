@@ -25,10 +25,14 @@ public sealed class WindowSmokeTests : IDisposable
 
         var ground = GroundColours(image);
         Assert.True(ground.Count < Histogram(image, 0, 0, image.Width, image.Height).Count, "the picture is all one colour family");
-        // The camera centres the player: the middle of the picture is mostly not ground.
-        var centre = Histogram(image, image.Width / 2 - 20, image.Height / 2 - 20, 40, 40);
-        var notGround = centre.Where(c => !ground.Contains(c.Key)).Sum(c => c.Value) / 1600f;
-        Assert.True(notGround > 0.3f, $"only {notGround:P0} of the centre differs from the ground");
+        // The camera centres the player: the middle of the picture differs from the ground far more than the
+        // ground does from itself elsewhere.
+        var centre = NotGround(image, ground, image.Width / 2, image.Height / 2);
+        var elsewhere = Enumerable.Range(0, 8)
+            .Select(i => NotGround(image, ground, (int)(image.Width / 2 + 250 * MathF.Cos(i * MathF.PI / 4)), (int)(image.Height / 2 + 250 * MathF.Sin(i * MathF.PI / 4))))
+            .Order().ToArray();
+        Assert.True(centre > 0.3f && centre > elsewhere[4] + 0.15f,
+            $"{centre:P0} of the centre differs from the ground, against {elsewhere[4]:P0} at the median of eight places around it");
         Assert.Contains("screenshot saved", File.ReadAllText(Path.Combine(data, "logs", "hordefall.log")));
     }
 
@@ -39,6 +43,10 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("no scene named 'Nowhere'", result.Errors);
     }
+
+    // The share of a 40 x 40 box around (x, y) that is not ground.
+    private static float NotGround(PngImage image, HashSet<uint> ground, int x, int y) =>
+        Histogram(image, x - 20, y - 20, 40, 40).Where(c => !ground.Contains(c.Key)).Sum(c => c.Value) / 1600f;
 
     // The most common colours that together cover 60% of the picture: the ground, whatever its art.
     private static HashSet<uint> GroundColours(PngImage image)

@@ -5,6 +5,7 @@ using Hordefall.Desktop.Input;
 using Hordefall.Desktop.Launch;
 using Hordefall.Desktop.Rendering;
 using Hordefall.Desktop.Text;
+using Hordefall.Game.Content;
 using Hordefall.Platform.Hosting;
 using Engine = Hordefall.Platform.Core.Engine;
 using GameTime = Microsoft.Xna.Framework.GameTime;
@@ -46,6 +47,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private WorldDrawer mWorld = null!;
     private TextFonts mFonts = null!;
     private LabelDrawer mLabels = null!;
+    private UiDrawer mUi = null!;
 
     public DesktopGame(Engine engine, LaunchOptions options, DesktopSettings settings, AppPaths paths, FontPair fonts, string firstScene)
     {
@@ -96,8 +98,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mWhite.SetData([Color.White]);
         mTextures = new TextureCache(GraphicsDevice);
         mDissolve = new DissolveDrawer(GraphicsDevice);
-        mWorld = new WorldDrawer(mTextures, mDissolve);
         mFonts = new TextFonts(mFontFaces);
+        mWorld = new WorldDrawer(mTextures, mDissolve, mFonts);
+        mUi = new UiDrawer(GraphicsDevice, mTextures, mFonts, mWhite) { WhiteSprite = mEngine.Resources.GetSprite(GameResources.SpriteUiWhite) };
         mLabels = new LabelDrawer(mFonts, mWhite);
         UpdateScreen();
         mEngine.Start(mFirstScene);
@@ -123,6 +126,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var height = GraphicsDevice.PresentationParameters.BackBufferHeight;
         GraphicsDevice.Clear(mWorld.Background(mEngine.Rendering));
         mWorld.Draw(mBatch, mEngine.Rendering, width, height);
+        mUi.Draw(mBatch, mEngine.UI, width, height);
         mLabels.Draw(mBatch, mEngine.Gui.Labels, mFramesDrawn < NoticeFrames ? Notice : null, height);
         mDrawClock.Stop();
         var cpu = ThreadCpuClock.Milliseconds() - cpuBefore;

@@ -3,6 +3,7 @@ using Hordefall.Desktop.Bench;
 using Hordefall.Desktop.Launch;
 using Hordefall.Desktop.Scenes;
 using Hordefall.Desktop.Text;
+using Hordefall.Game;
 using Hordefall.Game.Content;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Diagnostics;
@@ -18,7 +19,6 @@ public static class DesktopLauncher
 {
     private const int BenchWarmupFrames = 60;
     private const int BenchFrames = 300;
-    private const string StartScene = "GameStart";
 
     public static int Play(LaunchOptions options)
     {
@@ -37,11 +37,11 @@ public static class DesktopLauncher
 
     private static int Run(LaunchOptions options, AppPaths paths, Log log)
     {
-        var resources = new ResourceLibrary();
-        GameResources.Load(resources);
         if (options.ExportAssetsDirectory is { } exportTo)
         {
-            AssetExport.Export(resources, exportTo);
+            var library = new ResourceLibrary();
+            GameResources.Load(library);
+            AssetExport.Export(library, exportTo);
             log.Info($"art and sounds written to {Path.GetFullPath(exportTo)}");
             return 0;
         }
@@ -57,8 +57,10 @@ public static class DesktopLauncher
             Console.Error.WriteLine($"{CommandLine.ExecutableName}: {e.Message}");
             return 1;
         }
+        var resources = new ResourceLibrary();
         var audio = MonoGameAudio.Create(resources, log, settings.MasterVolume);
         var engine = new Engine(new EngineServices { Preferences = preferences, Audio = audio, Log = log, Resources = resources });
+        HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile });
         CheckScene.Register(engine);
         if (options.BenchDrawSprites is { } sprites) DrawBenchScene.Register(engine, sprites);
         var scene = FirstScene(engine, options);
@@ -85,6 +87,6 @@ public static class DesktopLauncher
     {
         if (options.BenchDrawSprites != null) return DrawBenchScene.Name;
         if (options.Scene != null) return options.Scene;
-        return engine.Scenes.Exists(StartScene) ? StartScene : CheckScene.Name;
+        return HordefallGame.FirstScene;
     }
 }

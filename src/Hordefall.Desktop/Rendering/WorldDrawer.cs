@@ -1,3 +1,4 @@
+using Hordefall.Desktop.Text;
 using Hordefall.Platform.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
@@ -5,9 +6,10 @@ using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 namespace Hordefall.Desktop.Rendering;
 
 // Draws the world through the main camera: its background, then tilemaps and the renderers the camera saw,
-// in draw order (a tilemap before the sprites of its sorting order). Only what the view touches is submitted:
-// the visibility pass has already culled renderers, and tilemaps are cut to the cells under the view.
-public sealed class WorldDrawer(TextureCache textures, DissolveDrawer dissolve)
+// in draw order (a tilemap before the sprites of its sorting order), then world texts over every sprite. Only
+// what the view touches is submitted: the visibility pass has already culled renderers, tilemaps are cut to
+// the cells under the view, and texts are skipped when their centre is well outside it.
+public sealed class WorldDrawer(TextureCache textures, DissolveDrawer dissolve, TextFonts fonts)
 {
     // Tiles drawn larger than their cell still show when their cell is just off screen.
     private const float TileMargin = 1f;
@@ -38,6 +40,29 @@ public sealed class WorldDrawer(TextureCache textures, DissolveDrawer dissolve)
             DrawRenderer(batch, renderer, view);
         }
         while (t < mTilemaps.Count) DrawTilemap(batch, mTilemaps[t++], view);
+        batch.End();
+        DrawTexts(batch, world, view);
+    }
+
+    // A text is rasterised at its unscaled size and scaled when drawn, so a popping number does not make a new
+    // glyph size every frame.
+    private void DrawTexts(SpriteBatch batch, RenderWorld world, in ScreenView view)
+    {
+        var texts = world.Texts;
+        if (texts.Count == 0) return;
+        var near = view.Widened(2f);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        foreach (var text in texts)
+        {
+            var position = text.Transform.Position;
+            if (text.Text.Length == 0 || text.Color.A <= 0f || !near.Contains(new System.Numerics.Vector2(position.X, position.Y))) continue;
+            var font = fonts.Get(text.Bold, TextFonts.PixelSize(text.FontSize * view.PixelsPerUnit));
+            var scale = MathF.Abs(text.Transform.LossyScale.Y);
+            var size = font.MeasureString(text.Text);
+            var at = view.ToScreen(position.X, position.Y);
+            font.DrawText(batch, text.Text, new Microsoft.Xna.Framework.Vector2(at.X, at.Y), Colors.Premultiplied(text.Color),
+                0f, size / 2f, new Microsoft.Xna.Framework.Vector2(scale, scale));
+        }
         batch.End();
     }
 

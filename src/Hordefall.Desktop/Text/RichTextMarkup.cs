@@ -10,7 +10,9 @@ namespace Hordefall.Desktop.Text;
 // written premultiplied (as every draw here is) and with the text's opacity folded in.
 public static class RichTextMarkup
 {
-    public static string Build(IReadOnlyList<TextRun> runs, int pixels, float opacity = 1f, float wrapWidth = 0f, Func<bool, char, float>? advance = null)
+    // defaultBold is the face the layout starts in: only runs in the other face switch.
+    public static string Build(IReadOnlyList<TextRun> runs, int pixels, float opacity = 1f, bool defaultBold = false, float wrapWidth = 0f,
+        Func<bool, char, float>? advance = null)
     {
         var chars = new List<(char Char, int Run)>();
         for (var r = 0; r < runs.Count; r++)
@@ -26,30 +28,26 @@ public static class RichTextMarkup
         {
             if (run != current)
             {
-                if (current >= 0) Close(markup, runs[current]);
-                Open(markup, runs[run], pixels, opacity);
+                if (current >= 0) Close(markup, runs[current], defaultBold);
+                Open(markup, runs[run], pixels, opacity, defaultBold);
                 current = run;
             }
             if (c == '/') markup.Append('/');
             markup.Append(c);
         }
-        if (current >= 0) Close(markup, runs[current]);
+        if (current >= 0) Close(markup, runs[current], defaultBold);
         return markup.ToString();
     }
 
-    // True when the runs need no commands at all (one plain run without '/'): the text can be drawn as it is.
-    public static bool IsPlain(IReadOnlyList<TextRun> runs) =>
-        runs.Count == 1 && !runs[0].Bold && runs[0].Color == null && !runs[0].Text.Contains('/');
-
-    private static void Open(StringBuilder markup, TextRun run, int pixels, float opacity)
+    private static void Open(StringBuilder markup, TextRun run, int pixels, float opacity, bool defaultBold)
     {
         if (run.Color is { } color) markup.Append("/c[").Append(Hex(color, opacity)).Append(']');
-        if (run.Bold) markup.Append("/f[").Append(TextFonts.FontName(true, pixels)).Append(']');
+        if (run.Bold != defaultBold) markup.Append("/f[").Append(TextFonts.FontName(run.Bold, pixels)).Append(']');
     }
 
-    private static void Close(StringBuilder markup, TextRun run)
+    private static void Close(StringBuilder markup, TextRun run, bool defaultBold)
     {
-        if (run.Bold) markup.Append("/fd");
+        if (run.Bold != defaultBold) markup.Append("/fd");
         if (run.Color != null) markup.Append("/cd");
     }
 
