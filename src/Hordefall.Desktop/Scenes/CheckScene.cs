@@ -3,13 +3,15 @@ using Hordefall.Platform.Core;
 using Hordefall.Platform.Maths;
 using Hordefall.Platform.Reactive;
 using Hordefall.Platform.Rendering;
+using Hordefall.Platform.UI;
+using System.Globalization;
 
 namespace Hordefall.Desktop.Scenes;
 
 // A test card for the desktop drawing: ground tiles, a hero to walk (arrows or WASD) with the camera on it,
 // slimes that creep in (sorted by height, mirrored to face the hero), a turned and stretched blade, a
-// dissolving slime and a label in Chinese and Latin. Stands in for the run scene "Game" while the game does
-// not register one.
+// dissolving slime, a label in Chinese and Latin, and the UI card (CheckUi). Stands in for the run scene
+// "Game" when the game does not register one.
 public static class CheckScene
 {
     public const string Name = "DesktopCheck";
@@ -66,7 +68,14 @@ public static class CheckScene
         ghost.AddComponent<SpriteRenderer>().Sprite = art.SlimeSprite;
         ghost.AddComponent<LoopingDissolve>();
 
-        engine.Hooks.Gui.Subscribe(() => engine.Gui.Label("群潮 Hordefall · 方向键或 WASD 行走 · F11 全屏 · F12 截图"))
-            .UnsubscribeWhenDestroyed(hero);
+        CheckUi.Create(engine);
+        engine.Hooks.Gui.Subscribe(() =>
+        {
+            var stick = engine.FindObjectOfType<UIJoystick>();
+            engine.Gui.Label("群潮 Hordefall · 方向键或 WASD 行走 · F11 全屏 · F12 截图");
+            var input = engine.Input;
+            engine.Gui.Label(string.Create(CultureInfo.InvariantCulture,
+                $"pointer {input.PointerPosition.X:F0},{input.PointerPosition.Y:F0} {(input.PointerHeld ? "held" : "up")} · stick {stick?.Horizontal:F2},{stick?.Vertical:F2} · {engine.Screen.Width}x{engine.Screen.Height}"));
+        }).UnsubscribeWhenDestroyed(hero);
     }
 }
