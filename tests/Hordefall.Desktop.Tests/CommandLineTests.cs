@@ -68,7 +68,6 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--help=yes" }, "--help takes no value")]
     [InlineData(new[] { "--walk", "sideways" }, "--walk wants")]
     [InlineData(new[] { "--walk", "left-right" }, "goes nowhere")]
-    [InlineData(new[] { "--bench-draw", "10", "--screenshot", "a.png" }, "cannot be combined")]
     public void BadInputIsRefusedWithAMessage(string[] args, string expected)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

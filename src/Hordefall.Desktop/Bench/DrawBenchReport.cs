@@ -7,12 +7,13 @@ namespace Hordefall.Desktop.Bench;
 // threads to fill the pixels of earlier draws).
 public static class DrawBenchReport
 {
-    public static string Describe(int sprites, int strings, IReadOnlyList<double> wallMilliseconds, IReadOnlyList<double> cpuMilliseconds)
+    public static string Describe(int sprites, int strings, IReadOnlyList<double> wallMilliseconds, IReadOnlyList<double> cpuMilliseconds, long allocatedBytes)
     {
         if (wallMilliseconds.Count == 0) return "bench-draw: no frames were timed";
-        var lines = $"bench-draw: {sprites} sprites + {strings} strings, {wallMilliseconds.Count} frames";
+        var lines = $"bench-draw: {sprites} sprites + {strings} texts, {wallMilliseconds.Count} frames";
         if (ThreadCpuClock.IsAvailable) lines += Environment.NewLine + Line("draw CPU ", cpuMilliseconds);
-        return lines + Environment.NewLine + Line("draw wall", wallMilliseconds);
+        lines += Environment.NewLine + Line("draw wall", wallMilliseconds);
+        return lines + Environment.NewLine + string.Create(CultureInfo.InvariantCulture, $"  allocated while drawing: {allocatedBytes / (double)wallMilliseconds.Count:F0} bytes per frame");
     }
 
     private static string Line(string label, IReadOnlyList<double> milliseconds)

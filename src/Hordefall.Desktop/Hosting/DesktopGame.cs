@@ -5,6 +5,7 @@ using Hordefall.Desktop.Input;
 using Hordefall.Desktop.Launch;
 using Hordefall.Desktop.Rendering;
 using Hordefall.Desktop.Text;
+using Hordefall.Game;
 using Hordefall.Game.Content;
 using Hordefall.Platform.Hosting;
 using Engine = Hordefall.Platform.Core.Engine;
@@ -24,6 +25,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private const float UnattendedFrameTime = 1f / 60f;
     private const float LongestFrame = 0.25f;
     private const int NoticeFrames = 600;
+    private const double LoadGlyphBudget = 250;
+    private const double FrameGlyphBudget = 1;
 
     private readonly Engine mEngine;
     private readonly LaunchOptions mOptions;
@@ -48,6 +51,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private TextFonts mFonts = null!;
     private LabelDrawer mLabels = null!;
     private UiDrawer mUi = null!;
+    private GlyphWarmer mGlyphs = null!;
 
     public DesktopGame(Engine engine, LaunchOptions options, DesktopSettings settings, AppPaths paths, FontPair fonts, string firstScene)
     {
@@ -84,6 +88,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // Wall-clock and thread CPU time of each frame's drawing, in milliseconds, for the drawing benchmark.
     public List<double> DrawTimes { get; } = [];
     public List<double> DrawCpuTimes { get; } = [];
+    public long DrawAllocatedBytes { get; private set; }
 
     // How many frames a drawing benchmark skips before timing: glyphs and textures are made on first use.
     public int WarmupFrames { get; init; }
@@ -105,6 +110,26 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         UpdateScreen();
         mEngine.Start(mFirstScene);
         mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, scene {mFirstScene}");
+        mGlyphs = new GlyphWarmer(mFonts, GlyphWarmer.CharactersOf(typeof(HordefallGame).Assembly));
+        if (mOptions.BenchDrawSprites == null) mUi.TextSizeUsed = mGlyphs.Want;
+    }
+
+    // At the first frame, once the first screen is up: the game's characters in every face and size its texts
+    // use are made within a budget; what is left (and sizes first seen later) a little per frame after.
+    private void PrepareGlyphs()
+    {
+        mUi.ReportTextSizes(mEngine.UI, mGlyphs.Want);
+        var clock = Stopwatch.StartNew();
+        WarmGlyphs(LoadGlyphBudget);
+        mEngine.Log.Info($"glyphs: {mGlyphs.Characters} characters in {mGlyphs.Sizes} faces and sizes, made ahead in {clock.ElapsedMilliseconds} ms{(mGlyphs.IsIdle ? "" : ", more to follow")}");
+    }
+
+    private void WarmGlyphs(double budget)
+    {
+        if (mGlyphs.IsIdle) return;
+        mBatch.Begin();
+        mGlyphs.Warm(mBatch, budget);
+        mBatch.End();
     }
 
     protected override void Update(GameTime gameTime)
@@ -122,12 +147,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         mDrawClock.Restart();
         var cpuBefore = ThreadCpuClock.Milliseconds();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var width = GraphicsDevice.PresentationParameters.BackBufferWidth;
         var height = GraphicsDevice.PresentationParameters.BackBufferHeight;
         GraphicsDevice.Clear(mWorld.Background(mEngine.Rendering));
         mWorld.Draw(mBatch, mEngine.Rendering, width, height);
         mUi.Draw(mBatch, mEngine.UI, width, height);
         mLabels.Draw(mBatch, mEngine.Gui.Labels, mFramesDrawn < NoticeFrames ? Notice : null, height);
+        if (mFramesDrawn == 0 && mOptions.BenchDrawSprites == null) PrepareGlyphs();
+        else WarmGlyphs(FrameGlyphBudget);
         mDrawClock.Stop();
         var cpu = ThreadCpuClock.Milliseconds() - cpuBefore;
         mFramesDrawn++;
@@ -135,6 +163,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             DrawTimes.Add(mDrawClock.Elapsed.TotalMilliseconds);
             DrawCpuTimes.Add(cpu);
+            DrawAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         }
         if (mScreenshotRequested) SaveScreenshot(null);
         if (mOptions.Frames is { } frames && mFramesDrawn >= frames)

@@ -24,7 +24,7 @@ public static class CommandLine
         new("--frames", "N", "render N frames, then exit", static (o, v) => o with { Frames = ParseCount("--frames", v, 1, 1_000_000) }),
         new("--export-assets", "DIR", "write the game's generated art and sounds to DIR", static (o, v) => o with { ExportAssetsDirectory = v }),
         new("--walk", "DIR", "hold a direction the whole run: left, right, up, down or e.g. up-right", static (o, v) => o with { Walk = ParseWalk(v) }),
-        new("--bench-draw", "N", "draw N sprites and 60 strings per frame and print the drawing cost", static (o, v) => o with { BenchDrawSprites = ParseCount("--bench-draw", v, 1, 1_000_000) }),
+        new("--bench-draw", "N", "draw N sprites and 60 texts for 360 frames, print the drawing cost", static (o, v) => o with { BenchDrawSprites = ParseCount("--bench-draw", v, 1, 1_000_000) }),
         new("--help", null, "show this help", static (o, _) => o with { Command = LaunchCommand.Help }),
         new("--version", null, "show the version", static (o, _) => o with { Command = LaunchCommand.Version }),
     ];
@@ -53,7 +53,7 @@ public static class CommandLine
             if (flag.ValueName != null && value.Length == 0) throw new CommandLineException($"{name} needs a value: {name} {flag.ValueName}");
             options = flag.Apply(options, value);
         }
-        return Validate(options);
+        return options;
     }
 
     public static string HelpText()
@@ -73,14 +73,6 @@ public static class CommandLine
         lines.Add("");
         lines.Add("Keys: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot.");
         return string.Join(Environment.NewLine, lines);
-    }
-
-    private static LaunchOptions Validate(LaunchOptions o)
-    {
-        if (o.Command != LaunchCommand.Play) return o;
-        if (o.BenchDrawSprites != null && o.ScreenshotFile != null)
-            throw new CommandLineException("--bench-draw cannot be combined with --screenshot");
-        return o;
     }
 
     private static LaunchOptions WithMode(LaunchOptions o, WindowMode mode)

@@ -55,6 +55,15 @@ public sealed class UiDrawer
 
     public int TextLayoutCount => mLayouts.Count;
 
+    public Action<bool, int>? TextSizeUsed
+    {
+        get => mLayouts.SizeUsed;
+        set => mLayouts.SizeUsed = value;
+    }
+
+    // Reports the face and size of every text on the canvas, shown or hidden, at the present window size.
+    public void ReportTextSizes(UiRoot ui, Action<bool, int> sizeUsed) => ReportTextSizes(ui.Canvas, ui.Scale, sizeUsed);
+
     public void Draw(SpriteBatch batch, UiRoot ui, int width, int height)
     {
         ui.UpdateLayout();
@@ -208,6 +217,17 @@ public sealed class UiDrawer
             return;
         }
         Quad(mDisc, destination, new Rect(0, 0, mDisc.Width, mDisc.Height), destination, Colors.Premultiplied(plainColor), null);
+    }
+
+    private static void ReportTextSizes(GameObject node, float scale, Action<bool, int> sizeUsed)
+    {
+        foreach (var text in node.Components.OfType<UIText>())
+        {
+            var pixels = TextFonts.PixelSize(text.FontSize * scale);
+            sizeUsed(text.Bold, pixels);
+            if (text.Spans.Any(s => s.Bold)) sizeUsed(true, pixels);
+        }
+        foreach (var child in node.Transform.Children) ReportTextSizes(child.GameObject, scale, sizeUsed);
     }
 
     private static Rect Snap(Rect r)

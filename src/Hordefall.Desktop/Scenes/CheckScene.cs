@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hordefall.Game.Ui;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Maths;
 using Hordefall.Platform.Reactive;
@@ -10,7 +11,7 @@ namespace Hordefall.Desktop.Scenes;
 
 // A test card for the desktop drawing: ground tiles, a hero to walk (arrows or WASD) with the camera on it,
 // slimes that creep in (sorted by height, mirrored to face the hero), a turned and stretched blade, a
-// dissolving slime, a label in Chinese and Latin, and the UI card (CheckUi). Stands in for the run scene
+// dissolving slime, a label in Chinese and Latin, a click sound and the UI card (CheckUi). Stands in for the run scene
 // "Game" when the game does not register one.
 public static class CheckScene
 {
@@ -69,6 +70,7 @@ public static class CheckScene
         ghost.AddComponent<LoopingDissolve>();
 
         CheckUi.Create(engine);
+        hero.AddComponent(new SoundOnStart { Clip = Sfx.BUTTONCLICK });
         engine.Hooks.Gui.Subscribe(() =>
         {
             var stick = engine.FindObjectOfType<UIJoystick>();

@@ -2,12 +2,14 @@ using System.Numerics;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Maths;
 using Hordefall.Platform.Rendering;
+using Hordefall.Platform.UI;
+using System.Globalization;
 
 namespace Hordefall.Desktop.Scenes;
 
 // The drawing benchmark's load: a number of 16-pixel sprites from one atlas, scaled 0.5-2x (the camera shows
 // one art pixel per window pixel, so they cover 8 to 32 pixels), turned and mirrored at random, drifting
-// inside the view, and 60 strings of mixed Chinese and Latin text.
+// inside the view, and 60 UI texts of mixed Chinese and Latin in three sizes.
 public static class DrawBenchScene
 {
     public const string Name = "DesktopDrawBench";
@@ -47,11 +49,14 @@ public static class DrawBenchScene
             drifter.Spin = random.Range(-90f, 90f);
         }
 
-        var lines = new string[Strings];
-        for (var i = 0; i < Strings; i++) lines[i] = string.Format(System.Globalization.CultureInfo.InvariantCulture, Texts[i % Texts.Length], i + 1, (i * 7) % 50);
-        engine.Hooks.Gui.Subscribe(() =>
+        var ui = engine.UI;
+        var root = ui.CreateElement("Bench texts");
+        root.GetComponent<UIRect>()!.Stretch();
+        for (var i = 0; i < Strings; i++)
         {
-            foreach (var line in lines) engine.Gui.Label(line);
-        }).UnsubscribeWhenDestroyed(camera.GameObject);
+            var text = ui.CreateText($"Text {i}", root, string.Format(CultureInfo.InvariantCulture, Texts[i % Texts.Length], i + 1, (i * 7) % 50), 30f + (i % 3) * 8f);
+            text.Alignment = UIAlignment.MiddleLeft;
+            text.Rect.Place(UIAnchors.TopLeft, 20f + (i % 4) * 470f, -20f - (i / 4) * 70f, 460f, 64f);
+        }
     }
 }

@@ -18,6 +18,9 @@ public sealed class TextLayouts(TextFonts fonts)
 
     public int Count => mEntries.Count;
 
+    // Told the face and size of every layout built, so their glyphs can be made ahead of need.
+    public Action<bool, int>? SizeUsed { get; set; }
+
     public RichTextLayout Get(UIText text, int pixels, int wrapWidth)
     {
         var opacity = text.Color.A;
@@ -56,6 +59,8 @@ public sealed class TextLayouts(TextFonts fonts)
             coloured |= span.Color != null;
         }
         for (; line < text.LineCount - 1; line++) mRuns.Add(new TextRun("\n", text.Bold));
+        SizeUsed?.Invoke(text.Bold, pixels);
+        if (mRuns.Exists(r => r.Bold != text.Bold)) SizeUsed?.Invoke(!text.Bold, pixels);
         var layout = entry.Layout;
         layout.Font = fonts.Get(text.Bold, pixels);
         layout.Text = RichTextMarkup.Build(mRuns, pixels, opacity, text.Bold, wrapWidth, (bold, c) => Advance(bold, pixels, c));
