@@ -1,0 +1,28 @@
+using Hordefall.Desktop.Bench;
+using Hordefall.Desktop.Launch;
+
+namespace Hordefall.Desktop.Tests;
+
+public sealed class BenchCommandTests
+{
+    [Fact]
+    public void OptionsAreRead()
+    {
+        var o = BenchCommand.Parse(["--enemies", "4000", "--seconds", "2.5", "--warmup", "0", "--seed", "7", "--waves"])!;
+        Assert.Equal((4000, 2.5f, 0f, 7, true), (o.Enemies, o.Seconds, o.WarmupSeconds, o.Seed, o.Waves));
+    }
+
+    [Fact]
+    public void NoOptionsKeepTheDefaults() => Assert.Equal(new Game.Bench.BenchmarkOptions(), BenchCommand.Parse([]));
+
+    [Fact]
+    public void HelpIsNull() => Assert.Null(BenchCommand.Parse(["--seconds", "3", "--help"]));
+
+    [Theory]
+    [InlineData(new[] { "--enemies" }, "needs a value")]
+    [InlineData(new[] { "--enemies", "-5" }, "whole number")]
+    [InlineData(new[] { "--seconds", "0" }, "seconds from 0.1")]
+    [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
+    public void BadOptionsAreRefused(string[] args, string expected) =>
+        Assert.Contains(expected, Assert.Throws<CommandLineException>(() => BenchCommand.Parse(args)).Message);
+}
