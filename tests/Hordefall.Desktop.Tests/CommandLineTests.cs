@@ -39,6 +39,10 @@ public sealed class CommandLineTests
         Assert.Equal("/x=y", o.DataDirectory);
     }
 
+    [Fact]
+    public void AScreenshotAloneIsTakenAfterOneSecond() =>
+        Assert.Equal(CommandLine.DefaultScreenshotFrames, CommandLine.Parse(["--screenshot", "s.png"]).Frames);
+
     [Theory]
     [InlineData("--help", LaunchCommand.Help)]
     [InlineData("-h", LaunchCommand.Help)]

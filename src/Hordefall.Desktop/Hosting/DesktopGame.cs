@@ -114,24 +114,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (mOptions.BenchDrawSprites == null) mUi.TextSizeUsed = mGlyphs.Want;
     }
 
-    // At the first frame, once the first screen is up: the game's characters in every face and size its texts
-    // use are made within a budget; what is left (and sizes first seen later) a little per frame after.
-    private void PrepareGlyphs()
-    {
-        mUi.ReportTextSizes(mEngine.UI, mGlyphs.Want);
-        var clock = Stopwatch.StartNew();
-        WarmGlyphs(LoadGlyphBudget);
-        mEngine.Log.Info($"glyphs: {mGlyphs.Characters} characters in {mGlyphs.Sizes} faces and sizes, made ahead in {clock.ElapsedMilliseconds} ms{(mGlyphs.IsIdle ? "" : ", more to follow")}");
-    }
-
-    private void WarmGlyphs(double budget)
-    {
-        if (mGlyphs.IsIdle) return;
-        mBatch.Begin();
-        mGlyphs.Warm(mBatch, budget);
-        mBatch.End();
-    }
-
     protected override void Update(GameTime gameTime)
     {
         mInput.Sample(mEngine.Input, Window);
@@ -188,6 +170,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mWhite.Dispose();
         mBatch.Dispose();
         base.UnloadContent();
+    }
+
+    // At the first frame, once the first screen is up: the game's characters in every face and size its texts
+    // use are made within a budget; what is left (and sizes first seen later) a little per frame after.
+    private void PrepareGlyphs()
+    {
+        mUi.ReportTextSizes(mEngine.UI, mGlyphs.Want);
+        var clock = Stopwatch.StartNew();
+        WarmGlyphs(LoadGlyphBudget);
+        mEngine.Log.Info($"glyphs: {mGlyphs.Characters} characters in {mGlyphs.Sizes} faces and sizes, made ahead in {clock.ElapsedMilliseconds} ms{(mGlyphs.IsIdle ? "" : ", more to follow")}");
+    }
+
+    private void WarmGlyphs(double budget)
+    {
+        if (mGlyphs.IsIdle) return;
+        mBatch.Begin();
+        mGlyphs.Warm(mBatch, budget);
+        mBatch.End();
     }
 
     private void HandleWindowKeys()

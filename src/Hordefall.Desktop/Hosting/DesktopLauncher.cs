@@ -77,6 +77,7 @@ public static class DesktopLauncher
             Notice = notice,
         };
         game.Run();
+        engine.Shutdown();
         if (bench) Console.WriteLine(DrawBenchReport.Describe(options.BenchDrawSprites!.Value, DrawBenchScene.Strings, game.DrawTimes, game.DrawCpuTimes, game.DrawAllocatedBytes));
         (audio as IDisposable)?.Dispose();
         (preferences as IDisposable)?.Dispose();

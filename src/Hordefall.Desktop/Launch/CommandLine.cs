@@ -9,6 +9,9 @@ public static class CommandLine
 {
     public const string ExecutableName = "Hordefall";
 
+    // A screenshot without a frame count is taken after one second of game time.
+    public const int DefaultScreenshotFrames = 60;
+
     private sealed record Flag(string Name, string? ValueName, string Help, Func<LaunchOptions, string, LaunchOptions> Apply);
 
     private static readonly Flag[] Flags =
@@ -20,7 +23,7 @@ public static class CommandLine
         new("--scene", "NAME", "start in the scene NAME instead of the start screen", static (o, v) => o with { Scene = v }),
         new("--level", "FILE", "read the waves from FILE", static (o, v) => o with { LevelFile = v }),
         new("--font", "FILE", "draw text with FILE (.ttf, .otf or .ttc; FILE:N picks face N of a .ttc)", static (o, v) => o with { FontFile = v }),
-        new("--screenshot", "FILE", "save the last frame as a PNG to FILE and exit (with --frames)", static (o, v) => o with { ScreenshotFile = v }),
+        new("--screenshot", "FILE", "save the last frame as a PNG to FILE and exit (after --frames N, default 60)", static (o, v) => o with { ScreenshotFile = v }),
         new("--frames", "N", "render N frames, then exit", static (o, v) => o with { Frames = ParseCount("--frames", v, 1, 1_000_000) }),
         new("--export-assets", "DIR", "write the game's generated art and sounds to DIR", static (o, v) => o with { ExportAssetsDirectory = v }),
         new("--walk", "DIR", "hold a direction the whole run: left, right, up, down or e.g. up-right", static (o, v) => o with { Walk = ParseWalk(v) }),
@@ -53,7 +56,7 @@ public static class CommandLine
             if (flag.ValueName != null && value.Length == 0) throw new CommandLineException($"{name} needs a value: {name} {flag.ValueName}");
             options = flag.Apply(options, value);
         }
-        return options;
+        return options.ScreenshotFile != null && options.Frames == null ? options with { Frames = DefaultScreenshotFrames } : options;
     }
 
     public static string HelpText()
