@@ -107,6 +107,6 @@ public sealed class FontLocatorTests : IDisposable
     [InlineData(@"C:\Fonts\msyh.ttc", @"C:\Fonts\msyh.ttc", null)]
     [InlineData(@"C:\Fonts\msyh.ttc:1", @"C:\Fonts\msyh.ttc", 1)]
     [InlineData("odd:name.ttf", "odd:name.ttf", null)]
-    public void FaceIndexSuffix(string spec, string path, int? index) =>
-        Assert.Equal((path, index), FontLocator.SplitFaceIndex(spec));
+    public void FaceIndexSuffix(string fontArgument, string path, int? index) =>
+        Assert.Equal((path, index), FontLocator.SplitFaceIndex(fontArgument));
 }

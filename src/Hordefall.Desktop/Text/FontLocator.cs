@@ -50,9 +50,9 @@ public sealed class FontLocator(Log log)
 
     // "FILE" or "FILE:N" (face N of a collection). For FILE alone, a sibling file with "Bold" in place of
     // "Regular" in its name serves as the bold face.
-    private FontPair? TryFile(string spec)
+    private FontPair? TryFile(string fontArgument)
     {
-        var (path, index) = SplitFaceIndex(spec);
+        var (path, index) = SplitFaceIndex(fontArgument);
         var bold = Path.GetFileName(path).Contains("Regular", StringComparison.Ordinal)
             ? new FontSource(Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileName(path).Replace("Regular", "Bold", StringComparison.Ordinal)), index, true)
             : null;
@@ -199,13 +199,13 @@ public sealed class FontLocator(Log log)
         }
     }
 
-    internal static (string Path, int? Index) SplitFaceIndex(string spec)
+    internal static (string Path, int? Index) SplitFaceIndex(string fontArgument)
     {
-        var colon = spec.LastIndexOf(':');
-        if (colon <= 0 || colon == spec.Length - 1) return (spec, null);
-        return int.TryParse(spec.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var index)
-            ? (spec[..colon], index)
-            : (spec, null);
+        var colon = fontArgument.LastIndexOf(':');
+        if (colon <= 0 || colon == fontArgument.Length - 1) return (fontArgument, null);
+        return int.TryParse(fontArgument.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var index)
+            ? (fontArgument[..colon], index)
+            : (fontArgument, null);
     }
 
     private static string? RunAndRead(string program, string[] arguments)
