@@ -13,8 +13,6 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
     private Texture2D? mLastTexture;
     private int mLastVersion;
 
-    public int Count => mEntries.Count;
-
     public Texture2D Get(GameTexture source)
     {
         // Sprites of one atlas come in long runs: skip the lookup while the texture repeats.

@@ -53,8 +53,6 @@ public sealed class UiDrawer
     // A sprite whose middle is plain white: flat colours are drawn from it so they stay on the UI's texture.
     public Sprite? WhiteSprite { get; set; }
 
-    public int TextLayoutCount => mLayouts.Count;
-
     public Action<bool, int>? TextSizeUsed
     {
         get => mLayouts.SizeUsed;

@@ -17,16 +17,11 @@ public sealed class WorldDrawer(TextureCache textures, DissolveDrawer dissolve, 
     private readonly List<SpriteRenderer> mVisible = [];
     private readonly List<Tilemap> mTilemaps = [];
 
-    public int SpritesDrawn { get; private set; }
-    public int TilesDrawn { get; private set; }
-
     public Microsoft.Xna.Framework.Color Background(RenderWorld world) =>
         world.MainCamera is { } camera ? Colors.Opaque(camera.BackgroundColor) : Microsoft.Xna.Framework.Color.Black;
 
     public void Draw(SpriteBatch batch, RenderWorld world, int width, int height)
     {
-        SpritesDrawn = 0;
-        TilesDrawn = 0;
         var camera = world.MainCamera;
         if (camera == null) return;
         var view = new ScreenView(camera.ViewRect, width, height);
@@ -90,7 +85,6 @@ public sealed class WorldDrawer(TextureCache textures, DissolveDrawer dissolve, 
     {
         var sprite = renderer.Sprite;
         if (sprite == null) return;
-        SpritesDrawn++;
         if (DissolveDrawer.Handles(renderer.Material))
         {
             batch.End();
@@ -125,7 +119,6 @@ public sealed class WorldDrawer(TextureCache textures, DissolveDrawer dissolve, 
             {
                 var sprite = map.GetTile(cells.X + cx, cells.Y + cy);
                 if (sprite == null) continue;
-                TilesDrawn++;
                 var texture = textures.Get(sprite.Texture);
                 var x0 = corner.X + cx * stepX.X + cy * stepY.X;
                 var y0 = corner.Y + cx * stepX.Y + cy * stepY.Y;

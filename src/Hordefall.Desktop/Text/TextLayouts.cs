@@ -16,8 +16,6 @@ public sealed class TextLayouts(TextFonts fonts)
     private readonly List<TextRun> mRuns = [];
     private int mFrame;
 
-    public int Count => mEntries.Count;
-
     // Told the face and size of every layout built, so their glyphs can be made ahead of need.
     public Action<bool, int>? SizeUsed { get; set; }
 
