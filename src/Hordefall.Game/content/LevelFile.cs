@@ -22,6 +22,7 @@ public static class LevelFile
     public static LevelConfig Load(string path, IReadOnlyCollection<string> knownTemplates)
     {
         string text;
+        if (!File.Exists(path)) throw new LevelFileException(path, [$"{path}：找不到关卡文件。"]);
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
