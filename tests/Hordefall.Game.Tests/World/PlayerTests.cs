@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hordefall.Game.Actors;
+using Hordefall.Game.Content.Scenes;
 using Hordefall.Game.Core;
 using Hordefall.Game.Ui;
 using Hordefall.Platform.Audio;
@@ -103,5 +104,19 @@ public class PlayerTests : GameTest
         var enemy = RunScene.TestEnemy(engine, new Vector3(5, 0, 0));
         Run(engine);
         Assert.Same(enemy, enemy.GetComponentInChildren<HitHurtBox>()!.Owner);
+    }
+
+    [Fact]
+    public void The_game_over_button_leads_back_to_the_start_screen_and_closes_the_panel()
+    {
+        var engine = RunScene.Start(NewEngine());
+        Run(engine);
+        var panel = engine.Panels.Open<UIGameOverPanel>();
+        panel.BtnBackToStart.Click();
+        Assert.False(panel.BtnBackToStart.Interactable);
+        Run(engine, 3);
+        Assert.Equal(GameStartScene.Name, engine.Scenes.Active!.Name);
+        Assert.Null(engine.Panels.Get<UIGameOverPanel>());
+        Assert.NotNull(engine.Panels.Get<UIGameStartPanel>());
     }
 }
