@@ -119,4 +119,18 @@ public class PlayerTests : GameTest
         Assert.Null(engine.Panels.Get<UIGameOverPanel>());
         Assert.NotNull(engine.Panels.Get<UIGameStartPanel>());
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 5f)]
+    public void A_paused_frame_keeps_the_velocity_and_a_huge_frame_jumps_to_the_target(float timeScale, float expectedSpeed)
+    {
+        var engine = RunScene.Start(NewEngine());
+        Run(engine);
+        var player = Player.Default!;
+        player.SetJoystick(new FixedStick(1, 0));
+        engine.Time.TimeScale = timeScale;
+        engine.Tick(30f);
+        Assert.Equal(expectedSpeed, player.SelfRigidbody2D.Velocity.X, 3);
+    }
 }
