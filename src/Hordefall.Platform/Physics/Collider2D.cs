@@ -49,5 +49,11 @@ public abstract class Collider2D : Component
 
     protected internal override void OnEnable() => Engine.Physics.Add(this);
 
-    protected internal override void OnDisable() => Engine.Physics.Remove(this);
+    // Switched off on a live object, the fixture is parked rather than rebuilt, so a collider switched on and off
+    // often (as things come into view and leave it) costs nothing. An object that is deactivated or destroyed
+    // takes its fixtures out of the world.
+    protected internal override void OnDisable() =>
+        Engine.Physics.Remove(this, park: GameObject.ActiveInHierarchy && !GameObject.IsDestroyMarked);
+
+    protected internal override void OnDestroy() => Engine.Physics.Release(this);
 }

@@ -9,11 +9,17 @@ namespace Hordefall.Platform.Physics;
 
 // The library fixture behind one Collider2D: on its rigid body's body (Owner), or on a body of its own posed
 // from the collider's transform (a Dynamic body for triggers, so they meet every body type; Kinematic for solids).
+// A collider switched off on a live object is parked: its fixture comes off the body, which ends its contacts at
+// once, and goes back on when the collider is switched on again, so toggling a hurt box allocates nothing. An
+// own body stays in the world, switched off, while its fixture is parked.
 internal sealed class ColliderBinding(Collider2D collider) : IPhysicsMember
 {
     private const float SolidDensity = 1f;
 
     private Body? mOwnBody;
+    // The parked fixture and the body it came off; it goes back only onto that same body.
+    private Fixture? mParked;
+    private Body? mParkedOn;
     // What the fixture was built from, to notice changes before a step.
     private bool mTrigger;
     private bool mFollows;
@@ -64,15 +70,15 @@ internal sealed class ColliderBinding(Collider2D collider) : IPhysicsMember
         Build(body, layers);
     }
 
+    // Removes the fixture, parked or not, for good.
     public void Detach(World world)
     {
-        if (Fixture == null) return;
         if (mOwnBody != null)
         {
             world.Remove(mOwnBody);
             mOwnBody = null;
         }
-        else if (Owner?.Body != null)
+        else if (Fixture != null && Owner?.Body != null)
         {
             Owner.Body.Remove(Fixture);
             Owner.Attached.Remove(this);
@@ -80,6 +86,46 @@ internal sealed class ColliderBinding(Collider2D collider) : IPhysicsMember
         }
         Fixture = null;
         Owner = null;
+        mParked = null;
+        mParkedOn = null;
+    }
+
+    // Takes the fixture off its body and keeps it for Restore. Not while the world steps.
+    public void Park()
+    {
+        var fixture = Fixture;
+        if (fixture == null) return;
+        var body = fixture.Body;
+        body.Remove(fixture);
+        if (mOwnBody != null) mOwnBody.Enabled = false;
+        else
+        {
+            Owner!.Attached.Remove(this);
+            Owner.ApplyMass();
+        }
+        mParked = fixture;
+        mParkedOn = body;
+        Fixture = null;
+    }
+
+    // Puts the parked fixture back if it still fits: same kind, same owner, and that owner still has the body
+    // it came off. Size, offset and transform changes made meanwhile are applied by the next Sync.
+    public bool Restore(BodyBinding? owner, LayerMatrix layers)
+    {
+        var fixture = mParked;
+        if (fixture == null || KindChanged || owner != Owner) return false;
+        var body = owner != null ? owner.Body : mOwnBody;
+        if (body == null || body != mParkedOn) return false;
+        mParked = null;
+        mParkedOn = null;
+        if (owner == null) body.Enabled = true;
+        body.Add(fixture);
+        Fixture = fixture;
+        ApplyLayer(layers);
+        if (owner == null) return true;
+        owner.Attached.Add(this);
+        owner.ApplyMass();
+        return true;
     }
 
     // The owner's body was removed and took the fixture with it.

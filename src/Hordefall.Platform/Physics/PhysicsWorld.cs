@@ -69,7 +69,8 @@ public sealed class PhysicsWorld
         set => mIterations.PositionIterations = Math.Max(1, value);
     }
 
-    // Library bodies: one per rigid body plus one per collider that is a body of its own.
+    // Library bodies: one per rigid body plus one per collider that is a body of its own (switched off while
+    // the collider is).
     public int BodyCount => mWorld.BodyList.Count;
 
     public int ContactCount => mWorld.ContactCount;
@@ -132,12 +133,22 @@ public sealed class PhysicsWorld
         Queue(collider.Binding);
     }
 
-    internal void Remove(Collider2D collider)
+    // park keeps the fixture for the collider's return (see ColliderBinding); otherwise it goes for good.
+    internal void Remove(Collider2D collider, bool park)
     {
         var binding = collider.Binding;
         if (binding.Index < 0) return;
-        binding.Detach(mWorld);
+        if (park) binding.Park();
+        else binding.Detach(mWorld);
         Unregister(mColliders, binding);
+    }
+
+    // The collider is destroyed. Switched off before, it is no longer registered but may still hold a parked
+    // fixture (and a switched-off body of its own).
+    internal void Release(Collider2D collider)
+    {
+        Remove(collider, park: false);
+        collider.Binding.Detach(mWorld);
     }
 
     private void CreateNewBodies()
@@ -177,7 +188,7 @@ public sealed class PhysicsWorld
     private void Attach(ColliderBinding collider)
     {
         var owner = collider.WantsOwnBody ? null : FindOwner(collider.Collider);
-        if (collider.IsBuiltFor(owner)) return;
+        if (collider.IsBuiltFor(owner) || collider.Restore(owner, mLayers)) return;
         collider.Detach(mWorld);
         if (owner != null) collider.AttachTo(owner, mLayers);
         else collider.BuildOwnBody(mWorld, mLayers);
