@@ -8,6 +8,7 @@ public sealed class DesktopSettings(IPreferences preferences)
 {
     public const string FontKey = "desktop.font";
     public const string VolumeKey = "desktop.volume";
+    public const string MusicVolumeKey = "desktop.music_volume";
     public const string FullscreenKey = "desktop.fullscreen";
     public const string WidthKey = "desktop.width";
     public const string HeightKey = "desktop.height";
@@ -19,6 +20,9 @@ public sealed class DesktopSettings(IPreferences preferences)
     public string Font => preferences.GetString(FontKey);
 
     public float MasterVolume => Math.Clamp(preferences.GetFloat(VolumeKey, 1f), 0f, 1f);
+
+    // The background music's own level, under the master volume; 0 turns it off.
+    public float MusicVolume => Math.Clamp(preferences.GetFloat(MusicVolumeKey, 0.7f), 0f, 1f);
 
     public WindowMode WindowMode
     {
