@@ -6,7 +6,6 @@ using Hordefall.Platform.Maths;
 using Hordefall.Platform.Objects;
 using Hordefall.Platform.Physics;
 using Hordefall.Platform.Rendering;
-using static Hordefall.Platform.Actions.Actions;
 
 namespace Hordefall.Game.Actors;
 
@@ -15,8 +14,6 @@ namespace Hordefall.Game.Actors;
 // frame that sees its HP at or below zero.
 public sealed class Enemy : Component, IEnemy
 {
-    public const float HurtWindowSeconds = 0.2f;
-
     private bool mIgnoreHurt;
     private bool mCounted;
     private bool mDead;
@@ -39,16 +36,11 @@ public sealed class Enemy : Component, IEnemy
         if (mIgnoreHurt && !force) return;
         mIgnoreHurt = true;
         SelfRigidbody2D.Velocity = Vector2.Zero;
-        var position = Transform.Position;
-        FloatingTextController.Play(new Vector2(position.X, position.Y), EnemyDamageText.Format(value), critical);
-        Sprite.Tint = Color.Red;
-        Engine.Sound.PlaySound(Sfx.HIT);
-        Engine.Actions.Start(Delay(HurtWindowSeconds, () =>
+        EnemyHit.Show(this, Sprite, value, critical, () =>
         {
             HP -= value;
-            Sprite.Tint = Color.White;
             mIgnoreHurt = false;
-        }), GameObject);
+        });
     }
 
     protected override void Start()

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Hordefall.Game.Core;
 using Hordefall.Game.Presentation;
-using Hordefall.Game.Ui;
 using Hordefall.Platform.Maths;
 using Hordefall.Platform.Objects;
 using Hordefall.Platform.Physics;
 using Hordefall.Platform.Rendering;
 using Hordefall.Platform.StateMachines;
-using static Hordefall.Platform.Actions.Actions;
 
 namespace Hordefall.Game.Actors;
 
@@ -45,18 +43,8 @@ public sealed class EnemyMiniBoss : Component, IEnemy
     public void SetHPScale(float hpScale) => HP *= hpScale;
 
     // Every hit lands, 0.2 s later; there is no hurt window and the velocity is left alone.
-    public void Hurt(float value, bool force = false, bool critical = false)
-    {
-        var position = Transform.Position;
-        FloatingTextController.Play(new Vector2(position.X, position.Y), EnemyDamageText.Format(value), critical);
-        Sprite.Tint = Color.Red;
-        Engine.Sound.PlaySound(Sfx.HIT);
-        Engine.Actions.Start(Delay(Enemy.HurtWindowSeconds, () =>
-        {
-            HP -= value;
-            Sprite.Tint = Color.White;
-        }), GameObject);
-    }
+    public void Hurt(float value, bool force = false, bool critical = false) =>
+        EnemyHit.Show(this, Sprite, value, critical, () => HP -= value);
 
     protected override void Start()
     {
