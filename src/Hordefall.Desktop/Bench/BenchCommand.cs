@@ -9,6 +9,7 @@ public static class BenchCommand
 {
     public const string Usage = """
         Usage: Hordefall bench [--enemies N] [--seconds S] [--warmup S] [--waves] [--seed N]
+               Hordefall bench prefs [--writes N] [--dir DIR]   (the preference store's writes)
           --enemies N   enemies placed around the player (default 2000; ignored with --waves)
           --seconds S   simulated seconds measured (default 20)
           --warmup S    simulated seconds before measuring (default 10)
@@ -18,6 +19,7 @@ public static class BenchCommand
 
     public static int Run(IReadOnlyList<string> arguments)
     {
+        if (arguments.Count > 0 && arguments[0] == "prefs") return PreferencesBench.Run(arguments.Skip(1).ToArray());
         BenchmarkOptions? options;
         try
         {
