@@ -61,7 +61,7 @@ public static class BenchCommand
         return options;
     }
 
-    private static int Whole(string name, string value, int min, int max) =>
+    internal static int Whole(string name, string value, int min, int max) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
             ? n
             : throw new CommandLineException($"{name} wants a whole number from {min} to {max}, not '{value}'");
