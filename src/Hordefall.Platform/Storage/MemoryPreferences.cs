@@ -9,8 +9,9 @@ public sealed class MemoryPreferences : IPreferences
 
     public int WriteCount { get; private set; }
 
-    // True for a stand-in of a working store (tests); false for the fallback of a run with no usable file.
-    public bool CanSave { get; init; } = true;
+    // True for a stand-in of a working store; false for the fallback of a run with no usable file. Tests turn
+    // it to stand in for a store that fails and recovers.
+    public bool CanSave { get; set; } = true;
 
     public int GetInt(string key, int defaultValue = 0) => TryGet(key, out int i) ? i : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => TryGet(key, out float f) ? f : defaultValue;

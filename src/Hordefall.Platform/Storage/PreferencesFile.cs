@@ -147,7 +147,7 @@ internal static class PreferencesFile
             var type = reader.GetString(1);
             var value = reader.GetValue(2);
             if (!TryAdd(values, key, type, value))
-                log.Warning($"preference {key} holds {Shown(value)}, which is not a {type}; it reads as its default until the game writes it again");
+                log.Warning($"preference {key} holds {Shown(value)}, which cannot be read as {type}; it reads as its default until the game writes it again");
         }
         return values;
     }
