@@ -23,24 +23,10 @@ public static class PreferencesBench
 
     private sealed record Options(int Writes = 10_000, int Burst = 0, int PauseMs = 300, string? Parent = null);
 
-    public static int Run(IReadOnlyList<string> arguments)
+    public static int Run(IReadOnlyList<string> arguments) => BenchCommand.WithOptions("bench prefs", Usage, arguments, Parse, Run);
+
+    private static int Run(Options options)
     {
-        Options? options;
-        try
-        {
-            options = Parse(arguments);
-        }
-        catch (CommandLineException e)
-        {
-            Console.Error.WriteLine($"{CommandLine.ExecutableName} bench prefs: {e.Message}");
-            Console.Error.WriteLine(Usage);
-            return 2;
-        }
-        if (options == null)
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
         var folder = Path.Combine(options.Parent ?? Path.GetTempPath(), $"hordefall-prefs-bench-{Environment.ProcessId}");
         try
         {
