@@ -151,6 +151,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             ReportFailure(NaNFailure, key, "NaN cannot be stored");
             return;
         }
+        var couldSave = CanSave;
         if (!TryWrite(key, type, value))
         {
             mUnsaved.Add(key);
@@ -158,6 +159,11 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
         mUnsaved.Remove(key);
         if (mUnsaved.Count > 0) WriteWaitingValues();
+        if (!couldSave && CanSave)
+        {
+            mReportedFailures.Clear();
+            mLog.Info($"preferences are saved to {FilePath} again");
+        }
         LogCheckpointFailure();
     }
 
@@ -178,7 +184,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         if (TryWrite(key, type, value)) mUnsaved.Remove(key);
     }
 
-    // One attempt at the file; false when it refused (reported once per kind of failure until it works again).
+    // One attempt at the file; false when it refused (reported once per kind of failure until everything is
+    // saved again).
     private bool TryWrite(string key, string type, object value)
     {
         // SQLite keeps writing into a file that was deleted while open, and everything would be lost at exit.
@@ -192,12 +199,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         {
             return Refused(e.SqliteErrorCode, key, e.Message);
         }
-        if (!mWritable)
-        {
-            mWritable = true;
-            mReportedFailures.Clear();
-            mLog.Info($"preferences are saved to {FilePath} again");
-        }
+        mWritable = true;
         return true;
     }
 

@@ -17,8 +17,8 @@ internal sealed class WalCheckpointer : IDisposable
     private const int QuietMilliseconds = 250;
     private const int PileUp = 500;
 
-    // A log this long (40 MB) is started over even while writes keep coming.
-    private const int LongLog = 10_000;
+    // A log this long (16 MB) is started over even while writes keep coming.
+    private const int LongLog = 4_000;
 
     private readonly SqliteConnection mConnection;
     private readonly SqliteCommand mRestart;
