@@ -55,15 +55,8 @@ internal sealed class LevelFileReader(IReadOnlyCollection<string> knownTemplates
     {
         var group = new EnemyWaveGroup();
         var place = $"第 {number} 组";
-        if (element.ValueKind != JsonValueKind.Object)
-        {
-            Add(place, "必须是带有“Name”和“Waves”的对象。");
-            return group;
-        }
-        var name = Text(element, "Name", place, required: true);
-        group.Name = name ?? "";
-        place = Named(place, name);
-        CheckFields(element, place, GroupFields);
+        if (!TryOpen(element, ref place, GroupFields, "必须是带有“Name”和“Waves”的对象。", out var name)) return group;
+        group.Name = name;
         group.Description = Text(element, "Description", place, required: false) ?? "";
         if (!element.TryGetProperty("Waves", out var waves) || waves.ValueKind != JsonValueKind.Array)
         {
@@ -79,15 +72,8 @@ internal sealed class LevelFileReader(IReadOnlyCollection<string> knownTemplates
     private EnemyWave ReadWave(JsonElement element, string place)
     {
         var wave = new EnemyWave();
-        if (element.ValueKind != JsonValueKind.Object)
-        {
-            Add(place, "必须是对象。");
-            return wave;
-        }
-        var name = Text(element, "Name", place, required: true);
-        wave.Name = name ?? "";
-        place = Named(place, name);
-        CheckFields(element, place, WaveFields);
+        if (!TryOpen(element, ref place, WaveFields, "必须是带有“Name”和“EnemyTemplate”的对象。", out var name)) return wave;
+        wave.Name = name;
         wave.Active = Bool(element, "Active", place, wave.Active);
         wave.GenerateDuration = Number(element, "GenerateDuration", place, wave.GenerateDuration, GenerateDurationLimit);
         wave.Seconds = (int)Number(element, "Seconds", place, wave.Seconds, SecondsLimit);
@@ -97,6 +83,22 @@ internal sealed class LevelFileReader(IReadOnlyCollection<string> knownTemplates
         if (wave.EnemyTemplateName.Length > 0 && !knownTemplates.Contains(wave.EnemyTemplateName))
             Add(place, $"字段“EnemyTemplate”指定了未知的敌人{Quote(wave.EnemyTemplateName)}（可用：{string.Join("、", knownTemplates)}）。");
         return wave;
+    }
+
+    // A group or a wave: an object whose Name, once read, names the place in every later problem.
+    private bool TryOpen(JsonElement element, ref string place, string[] fields, string notAnObject, out string name)
+    {
+        name = "";
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            Add(place, notAnObject);
+            return false;
+        }
+        var given = Text(element, "Name", place, required: true);
+        name = given ?? "";
+        if (given != null) place += Quote(given);
+        CheckFields(element, place, fields);
+        return true;
     }
 
     private void CheckRunLength(LevelConfig config)
@@ -166,8 +168,6 @@ internal sealed class LevelFileReader(IReadOnlyCollection<string> knownTemplates
         Count++;
         if (mListed.Count < LevelFileException.MaxListed) mListed.Add(place.Length == 0 ? problem : $"{place}：{problem}");
     }
-
-    private static string Named(string place, string? name) => name == null ? place : place + Quote(name);
 
     private static string Shorten(string text)
     {
