@@ -13,14 +13,16 @@ namespace Hordefall.Game.Content;
 //     "Waves": [ { "Name": "...", "Active": true, "GenerateDuration": 1.0, "EnemyTemplate": "Zombie",
 //                  "Seconds": 10, "HPScale": 1.0, "SpeedScale": 1.0 } ] } ] }
 // Omitted wave fields take their defaults (Active true, GenerateDuration 1, Seconds 10, scales 1);
-// Name and EnemyTemplate are required. Every group has at least one wave.
+// Name and EnemyTemplate are required. A level has at least one group and every group at least one wave; a field
+// the game does not know, or one given twice, is an error rather than a silently used default.
 public static class LevelFile
 {
     public const string DefaultFileName = "level1.json";
 
-    // Limits any sensible level fits. Past them the game misleads instead of failing: a float timer that no
-    // longer grows by a frame never ends its wave, and enemies fast enough to cross the view in a step leave the
-    // world. A run (all waves together) and so any one wave or spawn interval lasts at most ten hours.
+    // Limits any sensible level fits, so that a mistyped number fails here instead of misleading in play: 1e39 is
+    // infinite as a float (nothing spawns, or enemies move to infinity and the world stops drawing), and a float
+    // clock stops growing by a frame after some days. A run (all waves together), and so any wave or spawn
+    // interval, lasts at most ten hours.
     public const int MaxRunSeconds = 36000;
     public const float MaxHPScale = 1000f;
     public const float MaxSpeedScale = 10f;
