@@ -39,7 +39,6 @@ public sealed class ExpUpgradeSystem : GameSystem
     // The run's items in catalogue order.
     public IReadOnlyList<ExpUpgradeItem> Items => mItems;
 
-    // The run's items by key.
     public IReadOnlyDictionary<string, ExpUpgradeItem> Dictionary => mDictionary;
 
     // Both directions: each paired weapon's key to its partner's, then each partner's key back to its weapon's.
@@ -55,7 +54,10 @@ public sealed class ExpUpgradeSystem : GameSystem
     public ExpUpgradeItem Add(ExpUpgradeItem item)
     {
         if (!mDictionary.TryAdd(item.Key, item))
-            throw new ArgumentException($"An upgrade item with the key '{item.Key}' is already in the run.", nameof(item));
+        {
+            throw new ArgumentException(
+                $"An upgrade item with the key '{item.Key}' is already in the run.", nameof(item));
+        }
         mItems.Add(item);
         item.BelongTo(this);
         return item;
