@@ -12,6 +12,8 @@ public sealed class Bomb : GameplayObject
 {
     private static readonly List<GameObject> sEnemies = [];
 
+    private PresenceTicket mPresence;
+
     public CircleCollider2D SelfCollider2D { get; set; } = null!;
 
     public override Collider2D? Collider2D => SelfCollider2D;
@@ -30,6 +32,10 @@ public sealed class Bomb : GameplayObject
         UIGamePanel.FlashScreen.Trigger();
         CameraController.Shake();
     }
+
+    protected override void OnEnable() => mPresence.Take(this);
+
+    protected override void OnDisable() => mPresence.Return(this);
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {

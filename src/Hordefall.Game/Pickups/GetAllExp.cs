@@ -18,6 +18,8 @@ public sealed class GetAllExp : GameplayObject
     public const int OffScreenBatch = 3;
     public const float PullSpeed = 5f;
 
+    private PresenceTicket mPresence;
+
     public CircleCollider2D SelfCollider2D { get; set; } = null!;
 
     public override Collider2D? Collider2D => SelfCollider2D;
@@ -42,6 +44,10 @@ public sealed class GetAllExp : GameplayObject
             engine.Hooks.Update.Subscribe(() => Pull(pickup, engine.Time.DeltaTime)).UnsubscribeWhenDestroyed(pickup.GameObject);
         }
     }
+
+    protected override void OnEnable() => mPresence.Take(this);
+
+    protected override void OnDisable() => mPresence.Return(this);
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {

@@ -9,6 +9,8 @@ namespace Hordefall.Game.Pickups;
 // collected, and its point stops at the cap.
 public sealed class HP : PowerUp
 {
+    private PresenceTicket mPresence;
+
     public CircleCollider2D SelfCollider2D { get; set; } = null!;
 
     public override Collider2D? Collider2D => SelfCollider2D;
@@ -16,4 +18,8 @@ public sealed class HP : PowerUp
     protected override bool CanFly => Global.HP.Value < Global.MaxHP.Value;
 
     public override void Execute() => Deliver(Sfx.HP, Global.HP, Global.MaxHP.Value);
+
+    protected override void OnEnable() => mPresence.Take(this);
+
+    protected override void OnDisable() => mPresence.Return(this);
 }

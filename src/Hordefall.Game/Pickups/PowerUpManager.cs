@@ -1,3 +1,4 @@
+using Hordefall.Game.Actors;
 using Hordefall.Platform.Objects;
 
 namespace Hordefall.Game.Pickups;
@@ -6,6 +7,8 @@ namespace Hordefall.Game.Pickups;
 // outlives the magnet. One per run scene.
 public sealed class PowerUpManager : Component
 {
+    private readonly Dictionary<Type, int> mActive = [];
+
     public static PowerUpManager? Default { get; private set; }
 
     public Exp Exp { get; set; } = null!;
@@ -14,6 +17,13 @@ public sealed class PowerUpManager : Component
     public Bomb Bomb { get; set; } = null!;
     public GetAllExp GetAllExp { get; set; } = null!;
     public TreasureChest TreasureChest { get; set; } = null!;
+
+    // Whether a pickup of that kind is active anywhere in the scene, lying or flying, until it is removed. The
+    // kinds that drop only one at a time count themselves in and out (see PresenceTicket), so this is a lookup:
+    // searching the scene instead, once per death, froze the frame of a blast that killed a thousand enemies.
+    public bool AnyActive<T>() where T : GameplayObject => mActive.TryGetValue(typeof(T), out var count) && count > 0;
+
+    internal void Count(Type kind, int change) => mActive[kind] = mActive.GetValueOrDefault(kind) + change;
 
     protected override void Awake() => Default = this;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hordefall.Game.Actors;
+using Hordefall.Game.Content.Scenes;
 using Hordefall.Game.Core;
 using Hordefall.Game.Pickups;
 using Hordefall.Platform.Core;
@@ -114,6 +115,22 @@ public class DropChainTests : PickupTest
         Assert.Single(engine.FindObjectsOfType<HP>());
         RunUntil(engine, () => heart.IsDestroyed);
         DropAndCountDraws(engine, seed);
+        Assert.Single(engine.FindObjectsOfType<HP>());
+    }
+
+    [Fact]
+    public void A_heart_left_lying_when_the_run_scene_is_loaded_again_does_not_block_the_next_runs()
+    {
+        var engine = StartRun();
+        Global.ExpPercent.Value = 0f;
+        Global.CoinPercent.Value = 0f;
+        Place<HP>(engine, OffScreen);
+        var first = PowerUpManager.Default;
+        engine.Scenes.LoadAsync(GameScene.Name);
+        RunUntil(engine, () => PowerUpManager.Default is { } manager && manager != first);
+        Run(engine);
+
+        DropAndCountDraws(engine, SeedWhere("..L.."));
         Assert.Single(engine.FindObjectsOfType<HP>());
     }
 
