@@ -26,7 +26,10 @@ public sealed class Bomb : GameplayObject
         sEnemies.Clear();
         engine.FindGameObjectsWithTag("Enemy", sEnemies);
         foreach (var enemyObject in sEnemies)
-            if (enemyObject.ActiveInHierarchy && enemyObject.GetComponent<Enemy>() is { } enemy) enemy.Hurt(Global.BombDamage.Value);
+        {
+            if (enemyObject.ActiveInHierarchy && enemyObject.GetComponent<Enemy>() is { } enemy)
+                enemy.Hurt(Global.BombDamage.Value);
+        }
         sEnemies.Clear();
         engine.Sound.PlaySound(Sfx.BOMB);
         UIGamePanel.FlashScreen.Trigger();

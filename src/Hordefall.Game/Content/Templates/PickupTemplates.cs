@@ -24,8 +24,10 @@ public static class PickupTemplates
             Coin = Template(root, "Coin", GameResources.SpriteCoin, 0.3f, c => new Coin { SelfCollider2D = c }),
             HP = Template(root, "HP", GameResources.SpriteHeart, 0.32f, c => new HP { SelfCollider2D = c }),
             Bomb = Template(root, "Bomb", GameResources.SpriteBomb, 0.35f, c => new Bomb { SelfCollider2D = c }),
-            GetAllExp = Template(root, "GetAllExp", GameResources.SpriteMagnet, 0.35f, c => new GetAllExp { SelfCollider2D = c }),
-            TreasureChest = Template(root, "TreasureChest", GameResources.SpriteTreasureChest, 0.45f, c => new TreasureChest { SelfCollider2D = c }),
+            GetAllExp = Template(root, "GetAllExp", GameResources.SpriteMagnet, 0.35f,
+                c => new GetAllExp { SelfCollider2D = c }),
+            TreasureChest = Template(root, "TreasureChest", GameResources.SpriteTreasureChest, 0.45f,
+                c => new TreasureChest { SelfCollider2D = c }),
         });
     }
 
@@ -35,7 +37,8 @@ public static class PickupTemplates
         var template = manager.Engine.CreateTemplate(name, o =>
         {
             o.Layer = GameLayers.Pickup;
-            o.AddComponent(new SpriteRenderer { SortingOrder = LyingSortingOrder, Sprite = o.Engine.Resources.RequireSprite(sprite) });
+            var image = o.Engine.Resources.RequireSprite(sprite);
+            o.AddComponent(new SpriteRenderer { SortingOrder = LyingSortingOrder, Sprite = image });
             var collider = o.AddComponent(new CircleCollider2D { Radius = radius, IsTrigger = true });
             collider.Enabled = false;
             o.AddComponent(create(collider));
