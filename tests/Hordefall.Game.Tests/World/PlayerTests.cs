@@ -4,19 +4,11 @@ using Hordefall.Game.Content.Scenes;
 using Hordefall.Game.Core;
 using Hordefall.Game.Ui;
 using Hordefall.Platform.Audio;
-using Hordefall.Platform.Input;
 
 namespace Hordefall.Game.Tests.World;
 
 public class PlayerTests : GameTest
 {
-    private sealed class FixedStick(float x, float y) : IJoystick
-    {
-        public float Horizontal { get; set; } = x;
-        public float Vertical { get; set; } = y;
-        public bool IsAlive => true;
-    }
-
     [Fact]
     public void Any_stick_magnitude_walks_at_full_speed_with_smoothing_toward_it()
     {
