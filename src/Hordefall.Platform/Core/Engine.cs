@@ -54,7 +54,7 @@ public sealed class Engine
         Log = services.Log;
         Random = services.Random;
         Sound = new SoundPlayer(services.Audio, Time);
-        Actions = new ActionRunner();
+        Actions = new ActionRunner(Time);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Rendering = new RenderWorld(this);
