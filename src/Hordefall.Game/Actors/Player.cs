@@ -64,9 +64,11 @@ public sealed class Player : Component
         if (Default == this) Default = null;
     }
 
+    // The footstep loop belongs to the player's object: the sound player stops it when he is removed, by death
+    // or with his scene.
     private void Walk()
     {
-        mWalkSfx ??= Engine.Sound.PlaySound(Sfx.WALK, loop: true);
+        mWalkSfx ??= Engine.Sound.PlaySound(Sfx.WALK, GameObject, loop: true);
         if (horizontal > 0) mFaceRight = true;
         else if (horizontal < 0) mFaceRight = false;
         Sprite.Play(mFaceRight ? WalkRight : WalkLeft);

@@ -90,6 +90,50 @@ public class PlayerTests : GameTest
     }
 
     [Fact]
+    public void The_footsteps_end_with_the_player_stay_off_over_the_start_screen_and_never_stack_up_across_runs()
+    {
+        var engine = NewEngine();
+        HordefallGame.Install(engine, new Hordefall.Game.Content.GameSettings { LevelPath = RunScene.WriteLevel(RunScene.NoWaves) });
+        engine.Start(HordefallGame.FirstScene);
+        var backend = (SilentAudioBackend)engine.Sound.Backend;
+        for (var run = 0; run < 2; run++)
+        {
+            Run(engine);
+            engine.Panels.Get<UIGameStartPanel>()!.BtnStart.Click();
+            Run(engine, 3);
+            engine.Input.Press(Platform.Input.Key.D);
+            Run(engine, 30);
+            Assert.Equal([Sfx.WALK], backend.Looping);
+
+            Global.HP.Value = 1;
+            RunScene.TestEnemy(engine, Player.Default!.Transform.Position);
+            Run(engine, 10);
+            Assert.Null(Player.Default);
+            Assert.Empty(backend.Looping);
+
+            engine.Panels.Get<UIGameOverPanel>()!.BtnBackToStart.Click();
+            Run(engine, 3);
+            Assert.Equal(GameStartScene.Name, engine.Scenes.Active!.Name);
+            Assert.Empty(backend.Looping);
+            engine.Input.Release(Platform.Input.Key.D);
+        }
+    }
+
+    [Fact]
+    public void Leaving_the_run_scene_mid_walk_ends_the_footsteps()
+    {
+        var engine = RunScene.Start(NewEngine());
+        Run(engine);
+        Player.Default!.SetJoystick(new FixedStick(1, 0));
+        Run(engine, 5);
+        var backend = (SilentAudioBackend)engine.Sound.Backend;
+        Assert.Equal([Sfx.WALK], backend.Looping);
+        engine.Scenes.LoadAsync(GameStartScene.Name);
+        Run(engine, 2);
+        Assert.Empty(backend.Looping);
+    }
+
+    [Fact]
     public void A_hurt_box_without_an_owner_takes_its_parent()
     {
         var engine = RunScene.Start(NewEngine());
