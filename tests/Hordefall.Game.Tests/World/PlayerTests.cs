@@ -96,7 +96,7 @@ public class PlayerTests : GameTest
     public void The_footsteps_end_with_the_player_stay_off_over_the_start_screen_and_never_stack_up_across_runs()
     {
         var engine = NewEngine();
-        HordefallGame.Install(engine, new Hordefall.Game.Content.GameSettings { LevelPath = RunScene.WriteLevel(RunScene.NoWaves) });
+        HordefallGame.Install(engine, new Hordefall.Game.Content.GameSettings { LevelPath = RunScene.WriteLevel(RunScene.Quiet) });
         engine.Start(HordefallGame.FirstScene);
         var backend = (SilentAudioBackend)engine.Sound.Backend;
         for (var run = 0; run < 2; run++)
