@@ -20,8 +20,9 @@ public sealed class SoundPlayer
     public const int IgnoreWindowFrames = 10;
     public const int RememberedRequests = 512;
 
-    // A voice that may have to be stopped on someone else's behalf. Scene is set only when there is no owner;
-    // an owner's scene is asked when the scene is left, since the owner may have changed scenes since.
+    // A voice that may have to be stopped on someone else's behalf. Scene is the owner's (or the active one)
+    // when it started; a living owner is asked again when a scene is left, since it may have moved since. A
+    // removed child object no longer knows its scene, so then the one noted at the start counts.
     private readonly struct Voice(SoundHandle handle, GameObject? owner, Scene? scene, bool loop)
     {
         public readonly SoundHandle Handle = handle;
@@ -75,7 +76,8 @@ public sealed class SoundPlayer
         for (var i = mVoices.Count - 1; i >= 0; i--)
         {
             var voice = mVoices[i];
-            if ((voice.Owner?.Scene ?? voice.Scene) != scene) continue;
+            var belongsTo = voice.Owner is { IsDestroyed: false } owner ? owner.Scene : voice.Scene;
+            if (belongsTo != scene) continue;
             voice.Handle.Stop();
             Forget(i);
         }
@@ -93,7 +95,7 @@ public sealed class SoundPlayer
         var id = Backend.Play(clip, loop, volume, pitch);
         if (id == 0) return null;
         var handle = new SoundHandle(Backend, clip, id);
-        if (owner != null || loop) mVoices.Add(new Voice(handle, owner, owner == null ? mScenes.Active : null, loop));
+        if (owner != null || loop) mVoices.Add(new Voice(handle, owner, owner == null ? mScenes.Active : owner.Scene, loop));
         return handle;
     }
 

@@ -65,11 +65,15 @@ public class SoundOwnershipTests
         engine.DontDestroyOnLoad(keeper);
         var child = engine.CreateObject("child", engine.CreateObject("enemy"));
         engine.Sound.PlaySound("Hum", loop: true);
+        var shooter = engine.CreateObject("shooter", engine.CreateObject("gun"));
         engine.Sound.PlaySound("Hit", child);
+        engine.Sound.PlaySound("Shot", shooter);
         engine.Sound.PlaySound("Click");
         engine.Sound.PlaySound("Radio", keeper, loop: true);
         engine.Sound.Backend.Play("Music", true, 1f, 1f);
+        shooter.Destroy();
         engine.Run();
+        Assert.Contains("Shot", device.Playing);
 
         engine.Scenes.LoadAsync("B");
         engine.Run();
