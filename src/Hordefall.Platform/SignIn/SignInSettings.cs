@@ -3,7 +3,7 @@ namespace Hordefall.Platform.SignIn;
 // What the sign-in client starts with. The client ID (18 lower-case letters and digits) and the client token
 // (40 letters and digits) identify this build to the games platform. Both are secrets: only the client reads
 // them, and neither ToString nor any message of this component shows them.
-public sealed class SignInSettings
+public sealed record SignInSettings
 {
     public const int ClientIdLength = 18;
     public const int ClientTokenLength = 40;

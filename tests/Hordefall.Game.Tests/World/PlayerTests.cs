@@ -227,12 +227,12 @@ public class PlayerTests : GameTest
     [Fact]
     public void The_game_over_button_leads_back_to_the_start_screen_and_closes_the_panel()
     {
-        var engine = RunScene.Start(NewEngine());
+        var engine = RunScene.Start(NewEngine(Ui.SignInKit.SignedIn()));
         Run(engine);
         var panel = engine.Panels.Open<UIGameOverPanel>();
         panel.BtnBackToStart.Click();
         Assert.False(panel.BtnBackToStart.Interactable);
-        Run(engine, 3);
+        Run(engine, 4);
         Assert.Equal(GameStartScene.Name, engine.Scenes.Active!.Name);
         Assert.Null(engine.Panels.Get<UIGameOverPanel>());
         Assert.NotNull(engine.Panels.Get<UIGameStartPanel>());
