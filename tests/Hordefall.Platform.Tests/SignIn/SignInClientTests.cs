@@ -1,6 +1,7 @@
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Input;
+using Hordefall.Platform.Objects;
 using Hordefall.Platform.SignIn;
 using Hordefall.Platform.Storage;
 using Hordefall.Platform.Tests.Storage;
@@ -30,6 +31,14 @@ public class SignInClientTests
         }
 
         public void KeepDamaged(string record) => inner.KeepDamaged(record);
+    }
+
+    // Asks for the account from inside a frame, as a component of the game would.
+    private sealed class Asker : Component
+    {
+        public SignInOperation<Account?>? Operation;
+
+        protected internal override void Update() => Operation ??= Engine.SignIn.QueryAccount();
     }
 
     private static Engine NewClient(IPreferences? preferences = null, IAccountStore? store = null, Log? log = null, bool logging = true)
@@ -90,6 +99,18 @@ public class SignInClientTests
         Assert.False(operation.IsDone);
         Assert.Equal(1, Await(engine, operation));
         Assert.Null(operation.Result);
+    }
+
+    [Fact]
+    public void A_request_made_during_a_frame_is_answered_in_the_next_one_not_in_its_own()
+    {
+        var engine = NewClient();
+        var asker = engine.CreateObject("Asker").AddComponent<Asker>();
+
+        engine.Run();
+        Assert.False(asker.Operation!.IsDone);
+        engine.Run();
+        Assert.True(asker.Operation.IsDone);
     }
 
     [Fact]
