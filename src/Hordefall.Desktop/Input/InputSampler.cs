@@ -5,8 +5,8 @@ using GameVector2 = System.Numerics.Vector2;
 
 namespace Hordefall.Desktop.Input;
 
-// Reads keyboard, mouse and the first gamepad (stick and menu buttons) once per frame and writes them into the engine's input.
-// A held walk direction (for unattended runs) is added as arrow keys, as if someone held them.
+// Reads keyboard, mouse and the first gamepad (stick and menu buttons) once per frame and writes them into the
+// engine's input. A held walk direction (for unattended runs) is added as arrow keys, as if someone held them.
 public sealed class InputSampler
 {
     private static readonly (Key Key, Keys Xna)[] KeyMap = BuildKeyMap();
