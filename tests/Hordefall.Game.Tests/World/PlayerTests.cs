@@ -95,13 +95,13 @@ public class PlayerTests : GameTest
     [Fact]
     public void The_footsteps_end_with_the_player_stay_off_over_the_start_screen_and_never_stack_up_across_runs()
     {
-        var engine = NewEngine();
-        HordefallGame.Install(engine, new Hordefall.Game.Content.GameSettings { LevelPath = RunScene.WriteLevel(RunScene.Quiet) });
+        var engine = NewEngine(Ui.SignInKit.SignedIn());
+        HordefallGame.Install(engine, new Hordefall.Game.Content.GameSettings { LevelPath = RunScene.WriteLevel(RunScene.Quiet), SignIn = Ui.SignInKit.Settings });
         engine.Start(HordefallGame.FirstScene);
         var backend = (SilentAudioBackend)engine.Sound.Backend;
         for (var run = 0; run < 2; run++)
         {
-            Run(engine);
+            Run(engine, 2);
             engine.Panels.Get<UIGameStartPanel>()!.BtnStart.Click();
             Run(engine, 3);
             engine.Input.Press(Platform.Input.Key.D);
