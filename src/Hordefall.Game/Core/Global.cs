@@ -1,4 +1,6 @@
 using Hordefall.Game.Actors;
+using Hordefall.Game.Pickups;
+using Hordefall.Game.Upgrades;
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Objects;
@@ -131,19 +133,22 @@ public sealed class Global : SystemRegistry<Global>
         SuperBasketBall.Value = false;
 
         EnemyGenerator.EnemyCount.Value = 0;
+
+        // Before the registry exists there are no items yet; its start-up builds them.
+        if (IsCreated) Interface.GetSystem<ExpUpgradeSystem>().ResetData();
     }
 
     public static int ExpToNextLevel() => Level.Value * 5;
 
-    // What a dying enemy leaves behind. The pickups are not in the game yet, so for now it leaves nothing.
-    public static void GeneratePowerUp(GameObject enemyObject, bool genTreasureChest)
-    {
-    }
+    // What a dying enemy leaves behind: at most one pickup where it died (see DropChain).
+    public static void GeneratePowerUp(GameObject enemyObject, bool genTreasureChest) =>
+        DropChain.Generate(enemyObject, genTreasureChest);
 
     // Registers the game's systems; the registry initialises them afterwards in this order.
     protected override void Init()
     {
         RegisterSystem(new SaveSystem());
+        RegisterSystem(new ExpUpgradeSystem(Engine.Random, Engine.Log));
     }
 
     // Puts the process back to its first moment: values to their creation values without notification,
@@ -152,6 +157,7 @@ public sealed class Global : SystemRegistry<Global>
     {
         foreach (var handler in sSaveHandlers) handler.Unsubscribe();
         sSaveHandlers.Clear();
+        if (IsCreated) Interface.GetSystem<ExpUpgradeSystem>().StopFollowingLevel();
         ResetInterface();
         sEngine = null;
         HP.SetWithoutNotify(3);
