@@ -17,8 +17,9 @@ internal sealed class WalCheckpointer : IDisposable
     private const int QuietMilliseconds = 250;
     private const int PileUp = 500;
 
-    // A log this long (16 MB) is started over even while writes keep coming.
-    private const int LongLog = 4_000;
+    // A log this long (40 MB) is started over even while writes keep coming; a game write then may wait on the
+    // gate for the sync, once. Writing that never pauses for a quarter of a second is not how the game writes.
+    private const int LongLog = 10_000;
 
     private readonly SqliteConnection mConnection;
     private readonly SqliteCommand mRestart;
