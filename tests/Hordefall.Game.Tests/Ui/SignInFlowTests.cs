@@ -194,7 +194,7 @@ public class SignInFlowTests : GameTest
         RunUntil(engine, () => engine.Panels.Get<UIGameStartPanel>() != null, "the start screen opened");
         Assert.Null(engine.Panels.Get<UILoginPanel>());
 
-        engine.Panels.Get<UIGameStartPanel>()!.BtnStart.Click();
+        StartScreen.ChooseWeapon(engine);
         RunUntil(engine, () => engine.Scenes.Active!.Name == GameScene.Name && engine.Panels.Get<UIGameStartPanel>() == null, "the run began");
         engine.Panels.Open<UIGameOverPanel>().BtnBackToStart.Click();
         for (var i = 0; i < 6; i++)

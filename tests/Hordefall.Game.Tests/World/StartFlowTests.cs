@@ -17,9 +17,8 @@ public class StartFlowTests : GameTest
         engine.Start(HordefallGame.FirstScene);
         Run(engine, 2);
         Global.Level.Value = 4;
-        var start = engine.Panels.Get<UIGameStartPanel>()!;
 
-        start.BtnStart.Click();
+        StartScreen.ChooseWeapon(engine);
         Run(engine, 3);
 
         Assert.Equal(GameScene.Name, engine.Scenes.Active!.Name);
