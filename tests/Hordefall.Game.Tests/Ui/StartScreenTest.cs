@@ -2,6 +2,7 @@ using Hordefall.Game.Content;
 using Hordefall.Game.Core;
 using Hordefall.Game.Ui;
 using Hordefall.Game.Upgrades;
+using Hordefall.Platform.Audio;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Input;
 using Hordefall.Platform.UI;
@@ -16,6 +17,13 @@ public abstract class StartScreenTest : GameTest
     protected UIGameStartPanel Start => StartScreen.Panel(Engine);
     protected static ExpUpgradeSystem Upgrades => Global.Interface.GetSystem<ExpUpgradeSystem>();
 
+    // A run begun from the start screen with the free sword, its run scene loaded and its HUD open.
+    protected void StartRun()
+    {
+        StartScreen.ChooseWeapon(Engine);
+        Run(Engine, 2);
+    }
+
     protected UIGameStartPanel OpenStartScreen(int coins = 0, int seed = 1)
     {
         Engine = NewEngine(SignInKit.SignedIn(), seed);
@@ -25,6 +33,9 @@ public abstract class StartScreenTest : GameTest
         Run(Engine, 2);
         return Start;
     }
+
+    // What reached the speaker: the sound player drops a clip asked for again within a few frames.
+    protected int Played(string clip) => ((SilentAudioBackend)Engine.Sound.Backend).Played.Count(c => c == clip);
 
     // Every request counts, also those the sound player drops as repeats within a few frames.
     protected int Requested(string clip) => Engine.Sound.Requests.Count(c => c == clip);
