@@ -10,6 +10,10 @@ public static class PlayerTemplate
 {
     public const float HurtBoxRadius = 0.4f;
 
+    // Above the enemies (1) and their death effects (2): in a crowd the player must never disappear behind
+    // the enemies walking below him, which the draw order by height would otherwise put in front.
+    public const int SortingOrder = 3;
+
     // The player: a heavy dynamic body (enemies crowd it but barely shove it), its sprite, and a trigger hurt
     // box that enemy hurt boxes enter.
     public static GameObject Create(Engine engine)
@@ -19,14 +23,14 @@ public static class PlayerTemplate
         root.Layer = GameLayers.PlayerBody;
         var body = root.AddComponent(new Rigidbody2D { Mass = 40f, FixedRotation = true });
         root.AddComponent(new CircleCollider2D { Radius = 0.3f });
-        root.AddComponent(new SpriteRenderer { SortingOrder = 1, Sprite = engine.Resources.GetSprite(GameResources.SpritePlayer) });
+        var renderer = root.AddComponent(new SpriteRenderer { SortingOrder = SortingOrder, Sprite = engine.Resources.GetSprite(GameResources.SpritePlayer) });
         var animator = root.AddComponent<SpriteAnimator>();
 
         var hurt = engine.CreateObject("HurtBox", root);
         hurt.Layer = GameLayers.PlayerHurtBox;
         var hurtBox = hurt.AddComponent(new CircleCollider2D { Radius = HurtBoxRadius, IsTrigger = true });
 
-        root.AddComponent(new Player { Sprite = animator, HurtBox = hurtBox, SelfRigidbody2D = body });
+        root.AddComponent(new Player { Sprite = animator, Renderer = renderer, HurtBox = hurtBox, SelfRigidbody2D = body });
         return root;
     }
 }
