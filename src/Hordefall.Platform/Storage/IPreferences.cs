@@ -13,6 +13,12 @@ public interface IPreferences
     void SetFloat(string key, float value);
     void SetString(string key, string value);
 
+    // Makes the writes until the returned scope ends one durable step: after a crash the store holds all of them
+    // or none, for steps whose writes only make sense together (a purchase's payment, effect and bought flag).
+    // Reads see each write at once. Scopes nest; the outermost one commits. A step cut short by an exception
+    // is committed as far as it went, so the store still matches what the process holds.
+    IDisposable BeginGroup();
+
     // Number of writes made through this instance; lets tests prove that a step wrote nothing.
     int WriteCount { get; }
 }

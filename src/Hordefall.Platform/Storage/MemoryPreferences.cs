@@ -16,9 +16,21 @@ public sealed class MemoryPreferences : IPreferences
     public void SetFloat(string key, float value) => Set(key, value);
     public void SetString(string key, string value) => Set(key, value);
 
+    // Nothing here outlives the process, so every group is whole by itself.
+    public IDisposable BeginGroup() => NoGroup.Instance;
+
     private void Set(string key, object value)
     {
         mValues[key] = value;
         WriteCount++;
+    }
+
+    private sealed class NoGroup : IDisposable
+    {
+        public static readonly NoGroup Instance = new();
+
+        public void Dispose()
+        {
+        }
     }
 }

@@ -8,7 +8,8 @@ namespace Hordefall.Platform.Storage;
 // and value. Reads come from an in-memory copy loaded at open; every write updates the copy and then runs one
 // autocommit UPSERT before returning. WAL with synchronous=NORMAL keeps each committed write across a crash of
 // the process. A write that fails (disk full, file locked or removed) never throws: the value stays in memory for
-// this process, the failure is logged once per kind, and later writes keep trying the disk.
+// this process, the failure is logged once per kind, and later writes keep trying the disk. A group of writes is
+// one transaction; if any of its writes fails, none of them reaches the file.
 public sealed class SqlitePreferences : IPreferences, IDisposable
 {
     public const string FileName = "prefs.db";
@@ -22,6 +23,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     // Failure kinds of our own; SQLite's codes are positive.
     private const int FileRemovedFailure = -1;
     private const int NaNFailure = -2;
+    private const int GroupFailure = -3;
 
     private const string TypeInt = "int";
     private const string TypeFloat = "float";
@@ -47,6 +49,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private readonly Log mLog;
     private readonly HashSet<int> mReportedFailures = [];
     private bool mDisposed;
+    private int mGroupDepth;
+
+    // False inside a group whose transaction could not begin or lost a write: its remaining writes stay in memory.
+    private bool mGroupWriting;
 
     private SqlitePreferences(SqliteConnection connection, string filePath, MemoryPreferences values, Log log)
     {
@@ -143,6 +149,14 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         mValues.SetString(key, value);
     }
 
+    public IDisposable BeginGroup()
+    {
+        ObjectDisposedException.ThrowIf(mDisposed, this);
+        if (mGroupDepth++ == 0) mGroupWriting = TryExecute("BEGIN IMMEDIATE", "the group could not begin");
+        return new Group(this);
+    }
+
+    // A group still open here is dropped with the connection: none of its writes reaches the file.
     public void Dispose()
     {
         if (mDisposed) return;
@@ -167,6 +181,11 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             ReportFailure(NaNFailure, key, "NaN cannot be stored");
             return;
         }
+        if (mGroupDepth > 0 && !mGroupWriting)
+        {
+            ReportFailure(GroupFailure, key, "its group of writes could not be stored");
+            return;
+        }
         mKeyParameter.Value = key;
         mTypeParameter.Value = type;
         mValueParameter.Value = value;
@@ -177,6 +196,41 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         catch (SqliteException e)
         {
             ReportFailure(e.SqliteErrorCode, key, e.Message);
+            if (mGroupDepth > 0) AbandonGroup();
+        }
+    }
+
+    private void EndGroup()
+    {
+        if (--mGroupDepth > 0 || !mGroupWriting) return;
+        mGroupWriting = false;
+        if (!TryExecute("COMMIT", "the group could not be committed")) RollBack();
+    }
+
+    // After a failed write SQLite may already have rolled the transaction back and gone on in autocommit mode;
+    // the group's later writes must not reach the file on their own.
+    private void AbandonGroup()
+    {
+        mGroupWriting = false;
+        RollBack();
+    }
+
+    private void RollBack()
+    {
+        if (SQLitePCL.raw.sqlite3_get_autocommit(mConnection.Handle) == 0) TryExecute("ROLLBACK", "rollback failed");
+    }
+
+    private bool TryExecute(string sql, string what)
+    {
+        try
+        {
+            Execute(mConnection, sql);
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            ReportFailure(e.SqliteErrorCode, "group", $"{what}: {e.Message}");
+            return false;
         }
     }
 
@@ -335,5 +389,18 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+
+    // Ends its group once, however often it is disposed.
+    private sealed class Group(SqlitePreferences store) : IDisposable
+    {
+        private bool mEnded;
+
+        public void Dispose()
+        {
+            if (mEnded || store.mDisposed) return;
+            mEnded = true;
+            store.EndGroup();
+        }
     }
 }

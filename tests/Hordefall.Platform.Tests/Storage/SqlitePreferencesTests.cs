@@ -220,7 +220,7 @@ public sealed class SqlitePreferencesTests : IDisposable
         Assert.Equal(0.25f, prefs.GetFloat("k"));
     }
 
-    private static void LimitFileToCurrentSize(SqliteConnection connection)
+    internal static void LimitFileToCurrentSize(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA max_page_count = 1"; // SQLite raises it to the pages in use: no growth left
