@@ -67,14 +67,18 @@ public sealed class AchievementItem
         return this;
     }
 
-    // Marks and stores the achievement, pays its reward, then announces it. An achievement that is already
-    // unlocked is left alone, so it never pays twice.
+    // Marks and stores the achievement and pays its reward, flag and reward reaching the disk together (an
+    // interruption must not keep the one without the other), then announces it. An achievement that is
+    // already unlocked is left alone, so it never pays twice.
     public void Unlock(SaveSystem saveSystem)
     {
         if (Unlocked) return;
-        Unlocked = true;
-        saveSystem.SaveBool(StoredKey, true);
-        mOnUnlocked?.Invoke(this);
+        using (saveSystem.BeginGroup())
+        {
+            Unlocked = true;
+            saveSystem.SaveBool(StoredKey, true);
+            mOnUnlocked?.Invoke(this);
+        }
         AchievementSystem.OnAchievementUnlocked.Trigger(this);
     }
 }

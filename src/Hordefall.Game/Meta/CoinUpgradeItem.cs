@@ -11,6 +11,7 @@ public sealed class CoinUpgradeItem
     private CoinUpgradeItem? mNext;
     private Action<CoinUpgradeItem>? mOnUpgrade;
     private Func<CoinUpgradeItem, bool>? mCondition;
+    private CoinUpgradeSystem? mSystem;
 
     // Fires when this item, or one before it in its chain, is bought: every later entry of the chain re-checks
     // whether it may be offered.
@@ -66,16 +67,20 @@ public sealed class CoinUpgradeItem
     public bool ConditionCheck() => !UpgradeFinish && (mCondition?.Invoke(this) ?? true);
 
     // The purchase: the effect (which pays), the bought flag, then the chain's and the shop's signals, whose
-    // handler stores every flag. A purchase the item's condition or the coins do not allow is refused: it
-    // returns false and changes nothing, so neither a second purchase nor coins below zero can come from a
-    // direct call.
+    // handler stores every flag. In the shop all the writes it causes reach the disk as one group, so an
+    // interruption never keeps the effect and the payment on an item that can still be bought. A purchase the
+    // item's condition or the coins do not allow is refused: it returns false and changes nothing, so neither
+    // a second purchase nor coins below zero can come from a direct call.
     public bool Upgrade()
     {
         if (!ConditionCheck() || Global.Coin.Value < Price) return false;
-        mOnUpgrade?.Invoke(this);
-        UpgradeFinish = true;
-        TriggerOnChanged();
-        CoinUpgradeSystem.OnCoinUpgradeSystemChanged.Trigger();
+        using (mSystem?.BeginPurchase())
+        {
+            mOnUpgrade?.Invoke(this);
+            UpgradeFinish = true;
+            TriggerOnChanged();
+            CoinUpgradeSystem.OnCoinUpgradeSystemChanged.Trigger();
+        }
         return true;
     }
 
@@ -83,4 +88,6 @@ public sealed class CoinUpgradeItem
     {
         for (var item = this; item != null; item = item.mNext) item.OnChanged.Trigger();
     }
+
+    internal void BelongTo(CoinUpgradeSystem system) => mSystem = system;
 }

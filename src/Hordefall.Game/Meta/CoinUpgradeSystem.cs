@@ -27,6 +27,7 @@ public sealed class CoinUpgradeSystem(Log log) : GameSystem, ICanSave
                 $"A coin upgrade with the key '{item.Key}' is already in the shop.", nameof(item));
         }
         mItems.Add(item);
+        item.BelongTo(this);
         return item;
     }
 
@@ -44,6 +45,8 @@ public sealed class CoinUpgradeSystem(Log log) : GameSystem, ICanSave
     }
 
     public void Say() => log.Info("Hello CoinUpgradeSystem");
+
+    internal IDisposable BeginPurchase() => mSaveSystem.BeginGroup();
 
     // Ends the save subscription, which otherwise lasts as long as the process; for tests that start over.
     internal void StopSavingOnPurchase()
