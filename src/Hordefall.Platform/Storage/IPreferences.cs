@@ -1,8 +1,8 @@
 namespace Hordefall.Platform.Storage;
 
 // A persistent map from string keys to int, float or string values. Each key holds one value of one type;
-// reading it as another type, or reading a missing key, returns the caller's default. A write is durable
-// when the call returns: a crash of the process right after it loses nothing.
+// reading it as another type, or reading a missing key, returns the caller's default. A write is durable when
+// the call returns (inside a group, when the group ends): a crash of the process right after it loses nothing.
 public interface IPreferences
 {
     int GetInt(string key, int defaultValue = 0);
