@@ -8,7 +8,7 @@ namespace Hordefall.Game.Meta;
 // ten-step maximum-HP chain. Texts are the game's own, word for word.
 public static class CoinUpgradeCatalogue
 {
-    public const float ChanceStep = 0.1f;
+    private const float ChanceStep = 0.1f;
 
     private static readonly int[] CoinChancePrices = [100, 1000, 2000, 5000];
 
