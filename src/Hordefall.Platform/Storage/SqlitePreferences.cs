@@ -287,42 +287,22 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
-    private bool TryBegin()
+    private bool TryBegin() => FileTakesWrites(null) && TryOnFile(mConnection.Begin);
+
+    private bool TryCommit() => TryOnFile(mConnection.Commit);
+
+    private void RollBack() => TryOnFile(mConnection.RollBack);
+
+    private bool TryOnFile(Action step)
     {
-        if (!FileTakesWrites(null)) return false;
         try
         {
-            mConnection.Begin();
+            step();
             return true;
         }
         catch (SqliteException e)
         {
             return Refused(e.SqliteErrorCode, null, e.Message);
-        }
-    }
-
-    private bool TryCommit()
-    {
-        try
-        {
-            mConnection.Commit();
-            return true;
-        }
-        catch (SqliteException e)
-        {
-            return Refused(e.SqliteErrorCode, null, e.Message);
-        }
-    }
-
-    private void RollBack()
-    {
-        try
-        {
-            mConnection.RollBack();
-        }
-        catch (SqliteException e)
-        {
-            ReportFailure(e.SqliteErrorCode, null, e.Message);
         }
     }
 
