@@ -22,6 +22,9 @@ public sealed class FontLocator(Log log)
     // Runs a program and returns its standard output, or null when it cannot run; tests replace it.
     public Func<string, string[], string?> RunProgram { get; init; } = RunAndRead;
 
+    // Reads an environment variable (HORDEFALL_FONT); a safe start and tests replace it.
+    public Func<string, string?> Variable { get; init; } = Environment.GetEnvironmentVariable;
+
     // Folders searched for well-known font files when fontconfig finds nothing usable; tests replace them.
     public Func<IEnumerable<string>> FontFolders { get; init; } = XdgFontFolders;
 
@@ -32,7 +35,7 @@ public sealed class FontLocator(Log log)
             return TryFile(commandLineFont) ?? throw new NoUsableFontException(
                 $"The font given with --font cannot be used: {string.Join("; ", mRejected)}. {Advice}");
         }
-        var environmentFont = Environment.GetEnvironmentVariable("HORDEFALL_FONT");
+        var environmentFont = Variable("HORDEFALL_FONT");
         foreach (var (file, origin) in new[] { (environmentFont, "HORDEFALL_FONT"), (settingFont, "the desktop.font setting") })
         {
             if (string.IsNullOrWhiteSpace(file)) continue;
