@@ -86,6 +86,8 @@ public sealed class FontLocator(Log log)
                 ? new FontFace(TrueTypeCollection.ExtractFace(file, index), $"{source.Path}:{index}")
                 : BestFace(file, source.Path, source.Bold);
             if (!face.HasAll(RequiredCharacters)) throw new FontFormatException("it lacks Chinese characters, Latin letters or digits");
+            RasterizerProbe.Check(face, RequiredCharacters);
+            foreach (var note in face.Notes) log.Warning($"font {face}: {note}");
             return face;
         }
         catch (Exception e) when (e is FontFormatException or IOException or UnauthorizedAccessException)
@@ -96,19 +98,28 @@ public sealed class FontLocator(Log log)
     }
 
     // The face of a collection that best fits: Simplified Chinese first (collections often hold Japanese,
-    // Korean and Traditional Chinese faces too), then the wanted weight.
+    // Korean and Traditional Chinese faces too), then the wanted weight. A damaged face is passed over; only the
+    // chosen one is built for the rasteriser.
     private static FontFace BestFace(byte[] file, string path, bool bold)
     {
-        FontFace? best = null;
+        var best = -1;
         var bestScore = int.MinValue;
+        FontFormatException? firstProblem = null;
         var count = TrueTypeCollection.FaceCount(file);
         for (var i = 0; i < count; i++)
         {
-            var face = new FontFace(TrueTypeCollection.ExtractFace(file, i), $"{path}:{i}");
-            var score = Score(face, bold);
-            if (score > bestScore) (best, bestScore) = (face, score);
+            try
+            {
+                var score = Score(new FontFace(TrueTypeCollection.ExtractFace(file, i), $"{path}:{i}", forRasterizer: false), bold);
+                if (score > bestScore) (best, bestScore) = (i, score);
+            }
+            catch (FontFormatException e)
+            {
+                firstProblem ??= new FontFormatException($"face {i}: {e.Message}");
+            }
         }
-        return best!;
+        if (best < 0) throw firstProblem!;
+        return new FontFace(TrueTypeCollection.ExtractFace(file, best), $"{path}:{best}");
     }
 
     private static int Score(FontFace face, bool bold)
