@@ -42,6 +42,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool mResizedByPlayer;
     // Said once the loop starts: the launcher may still find the window on no display and stop first.
     private string? mFitWarning;
+    private int? mLargestSurface;
     private int mAppliedFrameRate = int.MinValue;
     private int mFramesDrawn;
     private bool mScreenshotRequested;
@@ -123,7 +124,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mLabels = new LabelDrawer(mFonts, mWhite);
         UpdateScreen();
         mEngine.Start(mFirstScene);
-        mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, scene {mFirstScene}");
+        mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} " +
+            $"(the driver draws up to {mLargestSurface?.ToString(CultureInfo.InvariantCulture) ?? "an unknown size"}), scene {mFirstScene}");
         mGlyphs = new GlyphWarmer(mFonts, GlyphWarmer.CharactersOf(typeof(HordefallGame).Assembly));
         if (mOptions.BenchDrawSprites == null) mUi.TextSizeUsed = mGlyphs.Want;
     }
@@ -237,7 +239,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void FitToDriver()
     {
-        if (SdlNative.LargestSurface() is not { } largest) return;
+        mLargestSurface = SdlNative.LargestSurface();
+        if (mLargestSurface is not { } largest) return;
         var limit = (largest, largest);
         var windowed = FitTo(mWindowedSize, limit, "what the graphics driver can draw");
         if (mFitWarning != null) mEngine.Log.Warning(mFitWarning);

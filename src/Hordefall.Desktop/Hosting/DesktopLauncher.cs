@@ -98,14 +98,18 @@ public static class DesktopLauncher
         var window = safeStart.IsSafe
             ? new WindowStart(options.Resolution ?? DesktopSettings.DefaultSize, options.WindowMode ?? WindowMode.Windowed)
             : new WindowStart(options.Resolution ?? settings.WindowSize, options.WindowMode ?? settings.WindowMode);
+        safeStart.Arm();
         using var game = new DesktopGame(engine, run, settings, paths, fonts, scene, window)
         {
             WarmupFrames = bench ? BenchWarmupFrames : 0,
             Notice = string.Join("\n", new[] { notice, safeStart.Notice }.OfType<string>()) is { Length: > 0 } lines ? lines : null,
             FirstFramePresented = safeStart.Disarm,
         };
-        if (DisplayCheck.Unseen(SdlNative.CurrentVideoDriver(), Environment.GetEnvironmentVariable) is { } unseen) return Refuse(unseen, Failed);
-        safeStart.Arm();
+        if (DisplayCheck.Unseen(SdlNative.CurrentVideoDriver(), Environment.GetEnvironmentVariable) is { } unseen)
+        {
+            safeStart.Disarm();
+            return Refuse(unseen, Failed);
+        }
         game.Run();
         safeStart.Disarm();
         engine.Shutdown();
