@@ -1,11 +1,13 @@
 using System.Buffers.Binary;
 using Hordefall.Desktop.Text;
+using StbTrueType = StbTrueTypeSharp.StbTrueType;
 
 namespace Hordefall.Desktop.Tests;
 
 // Damaged copies of a drawable font: every one is either refused with a FontFormatException or opens in the
-// rasteriser and draws every character it maps. Anything else (another exception, or the rasteriser reading
-// outside the font, which ends this test process) is a fault.
+// rasteriser and draws every character it maps, with kerning between them. Anything else (another exception, or
+// the rasteriser reading outside the font, which ends this test process) is a fault. The rasteriser is given the
+// font in guarded memory, so that a read past its end cannot go unnoticed.
 public sealed class FontFuzzTests
 {
     private static readonly int[] Characters = [.. (FontLocator.RequiredCharacters + "BbZz").EnumerateRunes().Select(r => r.Value)];
@@ -13,15 +15,23 @@ public sealed class FontFuzzTests
 
     public static TheoryData<SyntheticOutlines> Kinds => new() { SyntheticOutlines.TrueType, SyntheticOutlines.Cff, SyntheticOutlines.CidCff };
 
-    private static byte[] Original(SyntheticOutlines kind, bool format12 = false) => SyntheticFont.Face("Fuzz Sans SC", "Regular", Characters, format12, kind);
+    private static byte[] Original(SyntheticOutlines kind, bool format12 = false, bool gpos = false) =>
+        SyntheticFont.Face("Fuzz Sans SC", "Regular", Characters, format12, kind, gpos);
 
+    // The rebuilt font keeps what the rasteriser reads: every character draws, and the kerning pair is there.
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void TheUndamagedFontDrawsEveryCharacter(SyntheticOutlines kind)
+    public unsafe void TheUndamagedFontDrawsEveryCharacterAndKeepsItsKerning(SyntheticOutlines kind)
     {
-        var face = new FontFace(Original(kind), "fuzz");
-        Assert.Empty(face.Notes);
-        RasterizerProbe.Check(face, string.Concat(Characters.Select(char.ConvertFromUtf32)));
+        foreach (var gpos in new[] { false, true })
+        {
+            var face = new FontFace(Original(kind, gpos: gpos), "fuzz");
+            Assert.Empty(face.Notes);
+            RasterizerProbe.Check(face, string.Concat(Characters.Select(char.ConvertFromUtf32)));
+            using var font = StbTrueType.CreateFont(face.Data, 0);
+            Assert.Equal(gpos ? SyntheticGpos.PairAdvance : -50, StbTrueType.stbtt_GetGlyphKernAdvance(font, 1, 2));
+            Assert.Equal(gpos ? SyntheticGpos.ClassAdvance : 0, StbTrueType.stbtt_GetGlyphKernAdvance(font, 3, 2));
+        }
     }
 
     [Theory]
@@ -39,7 +49,7 @@ public sealed class FontFuzzTests
         for (var seed = 0; seed < 3000; seed++)
         {
             var random = new Random(seed);
-            var font = Original(kind, format12: seed % 2 == 0);
+            var font = Original(kind, format12: seed % 2 == 0, gpos: seed % 3 != 0);
             for (var m = random.Next(1, 4); m > 0; m--) Damage(font, random);
             Survives(font);
         }
@@ -99,13 +109,22 @@ public sealed class FontFuzzTests
         {
             return;
         }
-        var mapped = Probes.Where(face.HasCharacter).Select(char.ConvertFromUtf32);
+        var mapped = string.Concat(Probes.Where(face.HasCharacter).Select(char.ConvertFromUtf32));
         try
         {
-            RasterizerProbe.Check(face, string.Concat(mapped));
+            if (GuardedMemory.Available) DrawGuarded(face.Data, mapped);
+            else RasterizerProbe.Check(face, mapped);
         }
         catch (FontFormatException)
         {
         }
+    }
+
+    private static unsafe void DrawGuarded(byte[] font, string characters)
+    {
+        using var memory = new GuardedMemory(font);
+        using var info = new StbTrueType.stbtt_fontinfo();
+        if (StbTrueType.stbtt_InitFont(info, memory.Data, 0) == 0) throw new FontFormatException("the rasteriser cannot open it");
+        RasterizerProbe.Draw(info, characters);
     }
 }

@@ -12,13 +12,13 @@ public enum SyntheticOutlines
 }
 
 // Small but complete sfnt files built in memory, which the rasteriser can draw: head, hhea, maxp, hmtx, cmap,
-// name, a kern table, and outlines (TrueType or CFF). Glyph 0 is empty; character i of the sorted list is glyph
+// name, a kern table, optionally a GPOS table, and outlines (TrueType or CFF). Glyph 0 is empty; character i of the sorted list is glyph
 // i + 1, a square (in TrueType the first one starts off the curve), except that the last character's glyph is a
 // composite of glyph 1 (in CFF a square finished by a subroutine). Faces can be packed into a collection.
 internal static class SyntheticFont
 {
     public static byte[] Face(string family, string style, IEnumerable<int> characters, bool format12 = false,
-        SyntheticOutlines outlines = SyntheticOutlines.TrueType)
+        SyntheticOutlines outlines = SyntheticOutlines.TrueType, bool gpos = false)
     {
         var chars = characters.Distinct().Order().ToArray();
         var glyphs = chars.Length + 1;
@@ -32,6 +32,7 @@ internal static class SyntheticFont
             ["maxp"] = Maxp(glyphs),
             ["name"] = Name(family, style),
         };
+        if (gpos) tables["GPOS"] = SyntheticGpos.Table();
         if (outlines == SyntheticOutlines.TrueType)
         {
             var (loca, glyf) = Glyphs(glyphs);

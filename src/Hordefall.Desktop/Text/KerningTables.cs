@@ -56,12 +56,15 @@ internal static class KerningTables
         if (BigEndian.U16(table, 4) != 4 || BigEndian.U16(table, 6) != 0) return;
         if (format == 1)
         {
+            // The rasteriser reads a glyph's pair set offset and the set's count before it checks the glyph's
+            // coverage index against the number of sets: both must be readable for every index.
             var pairSets = BigEndian.U16(table, 8);
             BigEndian.Slice(table, 10, 2L * (largestCoverage + 1));
-            for (var i = 0; i < Math.Min(pairSets, largestCoverage + 1); i++)
+            for (var i = 0; i <= largestCoverage; i++)
             {
                 var set = BigEndian.From(table, BigEndian.U16(table, 10 + 2 * i));
-                BigEndian.Slice(set, 2, 4L * BigEndian.U16(set, 0));
+                var pairs = BigEndian.U16(set, 0);
+                if (i < pairSets) BigEndian.Slice(set, 2, 4L * pairs);
             }
             return;
         }
