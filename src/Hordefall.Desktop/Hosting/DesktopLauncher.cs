@@ -11,12 +11,13 @@ using Hordefall.Platform.Core;
 using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Hosting;
 using Hordefall.Platform.Resources;
+using Hordefall.Platform.SignIn;
 using Hordefall.Platform.Storage;
 
 namespace Hordefall.Desktop.Hosting;
 
-// Plays the game in a window: folders, log, the command line's files, display, preferences, font, sound, engine,
-// then the window's loop. Returns the process exit code: 0 done, 1 failed, 2 a bad value on the command line.
+// Plays the game in a window: folders, log, the command line's files, sign-in settings, display, preferences,
+// font, sound, engine, then the window's loop. Returns the process exit code: 0 done, 1 failed, 2 a bad value on the command line.
 // Every value from the command line is checked before a window opens, and applies to this run only.
 public static class DesktopLauncher
 {
@@ -54,6 +55,15 @@ public static class DesktopLauncher
         {
             return Refuse(e.Message, BadValue);
         }
+        SignInSettings signIn;
+        try
+        {
+            signIn = SignInSettingsReader.Read(Environment.GetEnvironmentVariable, Path.Combine(AppContext.BaseDirectory, SignInSettingsReader.FileName));
+        }
+        catch (SignInSettingsException e)
+        {
+            return Refuse(e.Message, Failed);
+        }
         if (DisplayCheck.Missing(Environment.GetEnvironmentVariable) is { } noDisplay) return Refuse(noDisplay, Failed);
 
         var preferences = SqlitePreferences.Open(paths.DataDirectory, log, out var notice);
@@ -74,7 +84,7 @@ public static class DesktopLauncher
             var resources = new ResourceLibrary();
             audio = MonoGameAudio.Create(resources, log, settings.MasterVolume);
             var engine = new Engine(new EngineServices { Preferences = preferences, Audio = audio, Log = log, Resources = resources });
-            HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile });
+            HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile, SignIn = signIn });
             CheckScene.Register(engine);
             if (settings.MusicVolume > 0f) audio.Play(GameResources.ClipMusic, loop: true, settings.MusicVolume, 1f);
             if (options.BenchDrawSprites is { } sprites) DrawBenchScene.Register(engine, sprites);
