@@ -115,6 +115,20 @@ public sealed class FontLocatorTests : IDisposable
         Assert.Contains(log.Recent, l => l.Contains("WARN") && l.Contains("desktop.font setting skipped") && l.Contains("bad.ttc"));
     }
 
+    [Fact]
+    public void ADamagedSystemFontIsSkippedWithAWarningForTheNextOne()
+    {
+        var damaged = Write("damaged.ttc", SyntheticFont.Collection(SyntheticFont.Face("X", "Regular", Everything))[..40]);
+        Write("LXGWWenKai-Regular.ttf", SyntheticFont.Face("LXGW WenKai SC", "Regular", Everything));
+        var bold = Write("LXGWWenKai-Bold.ttf", SyntheticFont.Face("LXGW WenKai SC", "Bold", Everything)[..100]);
+        var log = Log.Silent();
+        var fonts = new FontLocator(log) { RunProgram = (_, _) => damaged + ":0", FontFolders = () => [mFolder], Variable = _ => null }.Locate(null, null);
+        Assert.Equal("LXGW WenKai SC", fonts.Regular.Family);
+        Assert.Same(fonts.Regular, fonts.Bold);
+        Assert.Contains(log.Recent, l => l.Contains("WARN") && l.Contains("system font skipped") && l.Contains(damaged));
+        Assert.Contains(log.Recent, l => l.Contains("WARN") && l.Contains("bold font skipped") && l.Contains(bold));
+    }
+
     // The first number of the synthetic top dictionary is the charstrings offset (after a 4-byte header, a name
     // index of 12 bytes and the top dictionary index's own 7).
     private static byte[] PointCharStringsPastTheTable(byte[] face)

@@ -46,6 +46,7 @@ public sealed class FontLocator(Log log)
         {
             var pair = TryPair(regular, bold);
             if (pair != null) return pair;
+            if (File.Exists(regular.Path)) log.Warning($"system font skipped: {mRejected[^1]}");
         }
         var tried = mRejected.Count == 0 ? "no candidate font file exists" : string.Join("; ", mRejected);
         throw new NoUsableFontException($"No font for Chinese text was found ({tried}). {Advice}");
@@ -67,6 +68,8 @@ public sealed class FontLocator(Log log)
         var regular = TryFace(regularSource);
         if (regular == null) return null;
         var bold = boldSource == null || !File.Exists(boldSource.Path) ? null : TryFace(boldSource);
+        if (bold == null && boldSource != null && File.Exists(boldSource.Path))
+            log.Warning($"bold font skipped: {mRejected[^1]}; bold text uses the regular face");
         if (bold != null && bold.Family != regular.Family)
         {
             log.Info($"bold font {bold} is of another family than {regular}; bold text uses the regular face");
