@@ -159,7 +159,7 @@ public static class DesktopLauncher
         }
         catch (LevelFileException e)
         {
-            return $"--level {path} cannot be played:{Environment.NewLine}{string.Join(Environment.NewLine, e.Problems)}";
+            return $"--level {path} cannot be played:{Environment.NewLine}{e.Message}";
         }
     }
 
