@@ -24,6 +24,14 @@ public sealed class DisplayCheckTests
     [InlineData("SDL_VIDEODRIVER", "kmsdrm")]
     public void AnyWayToADisplayIsTried(string name, string value) => Assert.Null(DisplayCheck.Missing(Variables((name, value))));
 
+    [Fact]
+    public void WaylandsDefaultSocketCountsAsADisplay()
+    {
+        var variables = Variables(("XDG_RUNTIME_DIR", "/run/user/1000"));
+        Assert.Null(DisplayCheck.Missing(variables, path => path == "/run/user/1000/wayland-0"));
+        if (OperatingSystem.IsLinux()) Assert.NotNull(DisplayCheck.Missing(variables, _ => false));
+    }
+
     [Theory]
     [InlineData("offscreen", false, true)]
     [InlineData("dummy", false, true)]

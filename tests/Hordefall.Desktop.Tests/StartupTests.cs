@@ -47,7 +47,7 @@ public sealed class StartupTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         var result = GameProcess.RunWithoutVirtualWindow(["--data-dir", Data], Timeout, new Dictionary<string, string>(),
-            ["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEODRIVER"]);
+            ["DISPLAY", "WAYLAND_DISPLAY", "XDG_RUNTIME_DIR", "SDL_VIDEODRIVER"]);
         Assert.Equal(1, result.ExitCode);
         Assert.Contains("No display was found", result.Errors);
         Assert.Contains("xvfb-run", result.Errors);
@@ -58,7 +58,7 @@ public sealed class StartupTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         var result = GameProcess.RunWithoutVirtualWindow(["--data-dir", Data], Timeout,
-            new Dictionary<string, string> { ["DISPLAY"] = ":1999" }, ["WAYLAND_DISPLAY", "SDL_VIDEODRIVER"]);
+            new Dictionary<string, string> { ["DISPLAY"] = ":1999" }, ["WAYLAND_DISPLAY", "XDG_RUNTIME_DIR", "SDL_VIDEODRIVER"]);
         Assert.Equal(1, result.ExitCode);
         Assert.Contains("DISPLAY=':1999'", result.Errors);
         Assert.Contains("xvfb-run", result.Errors);

@@ -7,11 +7,13 @@ public static class DisplayCheck
 {
     private static readonly string[] InvisibleDrivers = ["offscreen", "dummy", "evdev"];
 
-    // The message when there is plainly no display (no variable names one); null when one may be there.
-    public static string? Missing(Func<string, string?> variable)
+    // The message when there is plainly no display (no variable names one, and Wayland's default socket is not
+    // there either: without WAYLAND_DISPLAY a client tries "wayland-0"); null when one may be there.
+    public static string? Missing(Func<string, string?> variable, Func<string, bool>? exists = null)
     {
         if (!HasDisplayVariables || Chosen(variable)) return null;
         if (!string.IsNullOrEmpty(variable("DISPLAY")) || !string.IsNullOrEmpty(variable("WAYLAND_DISPLAY"))) return null;
+        if (variable("XDG_RUNTIME_DIR") is { Length: > 0 } runtime && (exists ?? File.Exists)(Path.Combine(runtime, "wayland-0"))) return null;
         return "No display was found: neither DISPLAY (X11) nor WAYLAND_DISPLAY (Wayland) is set, so no window can open. " + Advice;
     }
 
