@@ -27,13 +27,9 @@ public sealed class ChoiceUpgradePanel : StartScreenDialog
 
     protected override void BuildBody(UIImage box)
     {
-        CoinText = GameUiStyle.Text(box.GameObject, nameof(CoinText), "", 44f);
-        CoinText.Alignment = UIAlignment.MiddleRight;
-        CoinText.Rect.Place(UIAnchors.TopRight, -60f, -50f, 400f, 70f);
-        Global.Coin.SubscribeWithCurrent(coins => CoinText.Text = "金币:" + coins).UnsubscribeWhenDestroyed(GameObject);
-        UpgradeRoot = Engine.UI.CreateElement(nameof(UpgradeRoot), box.GameObject).GetOrAddRect();
-        UpgradeRoot.Place(UIAnchors.Center, 0f, 20f, 1620f, CardHeight);
-        var row = UpgradeRoot.GameObject.AddComponent<HorizontalLayout>();
+        CoinText = CoinReadOut(box);
+        var row = Container<HorizontalLayout>(box, nameof(UpgradeRoot));
+        UpgradeRoot = row.Rect.Place(UIAnchors.Center, 0f, 20f, 1620f, CardHeight);
         row.Spacing = 30f;
         row.ChildAlignment = UIAlignment.MiddleCenter;
         var weapons = BtnChooseUpgradeItem.WeaponItems();

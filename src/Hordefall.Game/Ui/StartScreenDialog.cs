@@ -1,3 +1,4 @@
+using Hordefall.Game.Core;
 using Hordefall.Platform.UI;
 
 namespace Hordefall.Game.Ui;
@@ -32,6 +33,27 @@ public abstract class StartScreenDialog : UIElement
         Focus.Add(BtnClose);
         StartPanel.Listen(BtnClose.Clicked, GameObject, Close);
         StartPanel.Listen(Focus.Back, GameObject, Close);
+    }
+
+    // An element of the box whose layout T places the children it is given.
+    protected static T Container<T>(UIImage box, string name) where T : LayoutGroup, new() =>
+        box.Engine.UI.CreateElement(name, box.GameObject).AddComponent<T>();
+
+    // A line at the top right of the box, across from the title.
+    protected static UIText CornerText(UIImage box, string name, string text)
+    {
+        var corner = GameUiStyle.Text(box.GameObject, name, text, 44f);
+        corner.Alignment = UIAlignment.MiddleRight;
+        corner.Rect.Place(UIAnchors.TopRight, -60f, -50f, 400f, 70f);
+        return corner;
+    }
+
+    // The player's coins at the top right of the box, kept up to date.
+    protected UIText CoinReadOut(UIImage box)
+    {
+        var coins = CornerText(box, "CoinText", "");
+        Global.Coin.SubscribeWithCurrent(value => coins.Text = "金币:" + value).UnsubscribeWhenDestroyed(GameObject);
+        return coins;
     }
 
     private void Close()

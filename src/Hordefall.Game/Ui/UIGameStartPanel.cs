@@ -1,4 +1,5 @@
 using Hordefall.Game.Core;
+using Hordefall.Game.Meta;
 using Hordefall.Platform.Objects;
 using Hordefall.Platform.Panels;
 using Hordefall.Platform.Reactive;
@@ -24,6 +25,8 @@ public sealed class UIGameStartPanel : UIPanel
     public UIButton BtnStartGame { get; private set; } = null!;
     public UIButton BtnCoinUpgrade { get; private set; } = null!;
     public UIButton BtnAchivement { get; private set; } = null!;
+    public CoinUpgradePanel CoinUpgradePanel { get; private set; } = null!;
+    public AchivementPanel AchivementPanel { get; private set; } = null!;
     public ChoiceUpgradePanel ChoiceUpgradePanel { get; private set; } = null!;
     public UIFocusGroup Focus { get; private set; } = null!;
 
@@ -59,20 +62,28 @@ public sealed class UIGameStartPanel : UIPanel
         Focus.Add(BtnStartGame);
         Focus.Add(BtnCoinUpgrade);
         Focus.Add(BtnAchivement);
+        CoinUpgradePanel = ChildPanel<CoinUpgradePanel>(nameof(CoinUpgradePanel));
+        AchivementPanel = ChildPanel<AchivementPanel>(nameof(AchivementPanel));
         ChoiceUpgradePanel = ChildPanel<ChoiceUpgradePanel>(nameof(ChoiceUpgradePanel));
     }
 
     protected override void OnInit(object? data)
     {
         Engine.Time.TimeScale = 1f;
-        Listen(BtnStartGame.Clicked, GameObject, ChoiceUpgradePanel.Show);
+        Opens(BtnStartGame, ChoiceUpgradePanel, withClick: false);
+        Opens(BtnCoinUpgrade, CoinUpgradePanel, withClick: true);
+        Opens(BtnAchivement, AchivementPanel, withClick: true);
+        Global.Interface.GetSystem<CoinUpgradeSystem>().Say();
     }
 
-    private void ShowWithClick(UIElement panel)
-    {
-        Engine.Sound.PlaySound(Sfx.BUTTONCLICK);
-        panel.Show();
-    }
+    // The focus moves to the button however it was pressed, so that coming back finds it there.
+    private void Opens(UIButton button, UIElement panel, bool withClick) =>
+        Listen(button.Clicked, GameObject, () =>
+        {
+            Focus.Focus(button);
+            if (withClick) Engine.Sound.PlaySound(Sfx.BUTTONCLICK);
+            panel.Show();
+        });
 
     private UIButton MenuButton(string name, string label, int row)
     {

@@ -92,7 +92,10 @@ public class WeaponChoiceTests : StartScreenTest
     public void Presses_made_while_the_run_scene_loads_are_ignored_so_one_choice_gives_one_reset_one_load_one_weapon()
     {
         var start = OpenStartScreen(coins: 1000);
-        Press(Key.Enter);
+        Tap(start.BtnCoinUpgrade);
+        Press(Key.Escape);
+        Tap(start.BtnStartGame);
+        var clicks = Requested(Sfx.BUTTONCLICK);
         var panel = start.ChoiceUpgradePanel;
         Assert.Same(StartScreen.Card(start, 0), panel.Focus.Focused);
 
@@ -106,17 +109,20 @@ public class WeaponChoiceTests : StartScreenTest
         Engine.Input.Press(Key.Enter);
         Run(Engine);
         var runItems = Upgrades.Items.ToList();
-        // And directly, before the load has completed: another card, the way back, the start button.
+        // And directly, before the load has completed: another card, the way back, the start button, the shop.
         StartScreen.Card(start, 3).Click();
         panel.BtnClose.Click();
         start.BtnStartGame.Click();
+        start.CoinUpgradePanel.Entries[0].Click();
         Run(Engine, 2);
 
         Assert.Equal([UpgradeKeys.SimpleKnife], RaisedKeys());
         Assert.Equal(runItems, Upgrades.Items);
         Assert.Equal(GameScene.Name, Engine.Scenes.Active!.Name);
         Assert.Null(Engine.Panels.Get<UIGameStartPanel>());
-        Assert.Equal(1, Requested(Sfx.BUTTONCLICK));
+        Assert.Equal(clicks + 1, Requested(Sfx.BUTTONCLICK));
+        Assert.Equal(1000, Global.Coin.Value);
+        Assert.False(Meta.Shop.Item("coin_percent_lv1").UpgradeFinish);
     }
 
     [Theory]
