@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hordefall.Game.Core;
 using Hordefall.Game.Meta;
 using Hordefall.Platform.Maths;
@@ -14,7 +15,10 @@ public sealed class AchivementPanel : StartScreenDialog
     public const string DoneMarker = "<color=green>【已完成】</color>";
 
     private const int Columns = 3;
+    private const float ListWidth = 1740f, CellHeight = 140f, Gap = 18f;
     private static readonly Color LockedColor = new(1f, 1f, 1f, 0.4f);
+    private static readonly Color LockedPlate = new(0.05f, 0.06f, 0.12f, 0.45f);
+    private static readonly Color UnlockedPlate = new(0.12f, 0.3f, 0.16f, 0.7f);
 
     private readonly List<UIImage> mEntries = [];
 
@@ -31,16 +35,19 @@ public sealed class AchivementPanel : StartScreenDialog
         var items = Global.Interface.GetSystem<AchievementSystem>().Items.OrderBy(static item => !item.Unlocked).ToList();
         DoneCount = CornerText(box, nameof(DoneCount), $"已完成 {items.Count(i => i.Unlocked)} / {items.Count}");
         var grid = Container<GridLayout>(box, nameof(AchivementItemRoot));
-        AchivementItemRoot = grid.Rect.Place(UIAnchors.Top, 0f, -150f, 1740f, 660f);
+        var rows = (items.Count + Columns - 1) / Columns;
+        AchivementItemRoot = grid.Rect.Place(UIAnchors.Top, 0f, -150f, ListWidth, rows * (CellHeight + Gap) - Gap);
         grid.Columns = Columns;
-        grid.Spacing = new System.Numerics.Vector2(20f, 20f);
-        grid.CellSize = new System.Numerics.Vector2((1740f - (Columns - 1) * 20f) / Columns, 150f);
+        grid.Spacing = new Vector2(Gap, Gap);
+        grid.CellSize = new Vector2((ListWidth - (Columns - 1) * Gap) / Columns, CellHeight);
         foreach (var item in items) mEntries.Add(Entry(item));
     }
 
     private UIImage Entry(AchievementItem item)
     {
-        var entry = GameUiStyle.Panel(AchivementItemRoot.GameObject, item.Key);
+        var entry = Engine.UI.CreateImage(item.Key, AchivementItemRoot.GameObject);
+        entry.Color = item.Unlocked ? UnlockedPlate : LockedPlate;
+        entry.RaycastTarget = false;
         var icon = GameUiStyle.Icon(entry.GameObject, "Icon", item.IconName);
         icon.Rect.Place(UIAnchors.Left, 20f, 0f, 110f, 110f);
         var label = GameUiStyle.Text(entry.GameObject, "Label", LabelOf(item), 32f);

@@ -1,5 +1,6 @@
 using Hordefall.Game.Core;
 using Hordefall.Game.Upgrades;
+using Hordefall.Platform.Maths;
 using Hordefall.Platform.Objects;
 using Hordefall.Platform.UI;
 
@@ -10,6 +11,7 @@ namespace Hordefall.Game.Ui;
 public sealed class ChoiceUpgradePanel : StartScreenDialog
 {
     private const float CardWidth = 300f, CardHeight = 430f, IconSize = 180f;
+    private static readonly Color PlateColor = new(0.05f, 0.06f, 0.12f, 0.6f);
 
     // The layout's values: the weapon each card starts with (a negative index picks one at random) and the coins
     // it asks the player to hold. The sword is free, so the very first run can begin.
@@ -44,7 +46,13 @@ public sealed class ChoiceUpgradePanel : StartScreenDialog
         var button = GameUiStyle.Button(UpgradeRoot.GameObject, "BtnChooseUpgradeItemTemplate_" + slot, "", 40f);
         button.Rect.WithSize(CardWidth, CardHeight);
         var label = button.GameObject.GetDescendant<UIText>("Label");
-        label.Rect.Place(UIAnchors.Bottom, 0f, 30f, CardWidth - 20f, 130f);
+        label.Rect.Place(UIAnchors.Bottom, 0f, 30f, CardWidth - 36f, 130f);
+        // A dark plate under the label keeps it readable in red on a card faded out of reach.
+        var plate = Engine.UI.CreateImage("LabelPlate", button.GameObject);
+        plate.Color = PlateColor;
+        plate.RaycastTarget = false;
+        plate.Rect.Place(UIAnchors.Bottom, 0f, 30f, CardWidth - 36f, 130f);
+        label.Transform.SetAsLastSibling();
         var choice = button.GameObject.AddComponent(new BtnChooseUpgradeItem { AbilityIndex = abilityIndex, CoinNum = coinNum });
         var name = abilityIndex < 0 ? "随机武器" : weapons[abilityIndex].Name;
         label.Text = "<b>" + name + "</b>\n" + (coinNum == 0 ? "免费" : "持有 " + coinNum + " 金币");
