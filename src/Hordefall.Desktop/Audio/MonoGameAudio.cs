@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Resources;
@@ -72,6 +73,11 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         Idle(playing.Clip).Push(playing.Instance);
     }
 
+    public void SetVolume(int voice, float volume)
+    {
+        if (mVoices.TryGetValue(voice, out var playing)) playing.Instance.Volume = Math.Clamp(volume, 0f, 1f);
+    }
+
     public bool IsPlaying(int voice) => mVoices.TryGetValue(voice, out var playing) && playing.Instance.State == SoundState.Playing;
 
     public void Dispose()
@@ -93,16 +99,9 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         return effect;
     }
 
-    private static byte[] ToBytes(short[] samples)
-    {
-        var bytes = new byte[samples.Length * 2];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            bytes[2 * i] = (byte)samples[i];
-            bytes[2 * i + 1] = (byte)(samples[i] >> 8);
-        }
-        return bytes;
-    }
+    // The samples in memory order, which is what OpenAL wants on the little-endian machines MonoGame runs on: one
+    // block copy (a music track is millions of samples, copied on the main thread).
+    private static byte[] ToBytes(short[] samples) => MemoryMarshal.AsBytes(samples.AsSpan()).ToArray();
 
     private void ReturnFinished()
     {

@@ -6,5 +6,8 @@ public interface IAudioBackend
     bool HasClip(string clipName);
     int Play(string clipName, bool loop, float volume, float pitch);
     void Stop(int voice);
+
+    // Changes the level of a voice while it plays (the music's fades); an unknown voice is ignored.
+    void SetVolume(int voice, float volume);
     bool IsPlaying(int voice);
 }

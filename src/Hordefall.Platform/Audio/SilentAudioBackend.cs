@@ -28,6 +28,10 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Stop(int voice) => mLooping.Remove(voice);
 
+    public void SetVolume(int voice, float volume)
+    {
+    }
+
     // One-shot voices end at once; looped ones play until stopped.
     public bool IsPlaying(int voice) => mLooping.ContainsKey(voice);
 }
