@@ -62,7 +62,7 @@ public static class DesktopLauncher
         var engine = new Engine(new EngineServices { Preferences = preferences, Audio = audio, Log = log, Resources = resources });
         HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile });
         CheckScene.Register(engine);
-        if (settings.MusicVolume > 0f) audio.Play(GameResources.ClipMusic, loop: true, settings.MusicVolume, 1f);
+        HordefallGame.StartMusic(engine, settings.MusicVolume);
         if (options.BenchDrawSprites is { } sprites) DrawBenchScene.Register(engine, sprites);
         var scene = FirstScene(engine, options);
         if (!engine.Scenes.Exists(scene))
