@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Resources;
@@ -6,8 +5,9 @@ using Microsoft.Xna.Framework.Audio;
 
 namespace Hordefall.Desktop.Audio;
 
-// Plays the game's clips through MonoGame (OpenAL). Each clip becomes a SoundEffect on first use; voices are
-// pooled instances per clip. Pitch is a speed factor (2 = an octave up), as the game gives it.
+// Plays the game's clips through MonoGame (OpenAL). Each clip becomes a SoundEffect when preloaded or on first
+// use, straight from its bytes; voices are pooled instances per clip. Pitch is a speed factor (2 = an octave up),
+// as the game gives it.
 public sealed class MonoGameAudio : IAudioBackend, IDisposable
 {
     private readonly ResourceLibrary mResources;
@@ -78,6 +78,8 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         if (mVoices.TryGetValue(voice, out var playing)) playing.Instance.Volume = Math.Clamp(volume, 0f, 1f);
     }
 
+    public void Preload(string clipName) => Effect(clipName);
+
     public bool IsPlaying(int voice) => mVoices.TryGetValue(voice, out var playing) && playing.Instance.State == SoundState.Playing;
 
     public void Dispose()
@@ -94,14 +96,10 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         var clip = mResources.GetClip(clipName);
         SoundEffect? effect = null;
         if (clip == null) mLog.Warning($"no sound clip named '{clipName}'");
-        else effect = new SoundEffect(ToBytes(clip.Samples), clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
+        else effect = new SoundEffect(clip.Pcm16, clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
         mEffects[clipName] = effect;
         return effect;
     }
-
-    // The samples in memory order, which is what OpenAL wants on the little-endian machines MonoGame runs on: one
-    // block copy (a music track is millions of samples, copied on the main thread).
-    private static byte[] ToBytes(short[] samples) => MemoryMarshal.AsBytes(samples.AsSpan()).ToArray();
 
     private void ReturnFinished()
     {

@@ -42,6 +42,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int mAppliedFrameRate = int.MinValue;
     private int mFramesDrawn;
     private bool mScreenshotRequested;
+    private bool mAfterFirstFrameDone;
 
     private SpriteBatch mBatch = null!;
     private Texture2D mWhite = null!;
@@ -96,6 +97,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // A line for the player about the start (the preferences could not be kept, say), shown for a while.
     public string? Notice { get; init; }
 
+    // Runs once, at the first update after the first frame was shown: for work that must not hold up that frame.
+    public Action? AfterFirstFrame { get; init; }
+
     protected override void LoadContent()
     {
         mBatch = new SpriteBatch(GraphicsDevice);
@@ -108,6 +112,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mUi = new UiDrawer(GraphicsDevice, mTextures, mFonts, mWhite) { WhiteSprite = mEngine.Resources.GetSprite(GameResources.SpriteUiWhite) };
         mLabels = new LabelDrawer(mFonts, mWhite);
         UpdateScreen();
+        SetWindowIcon();
         mEngine.Start(mFirstScene);
         mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, scene {mFirstScene}");
         mGlyphs = new GlyphWarmer(mFonts, GlyphWarmer.CharactersOf(typeof(HordefallGame).Assembly));
@@ -116,6 +121,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (mFramesDrawn > 0 && !mAfterFirstFrameDone)
+        {
+            mAfterFirstFrameDone = true;
+            AfterFirstFrame?.Invoke();
+        }
         mInput.Sample(mEngine.Input, Window);
         HandleWindowKeys();
         UpdateScreen();
@@ -188,6 +198,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mBatch.Begin();
         mGlyphs.Warm(mBatch, budget);
         mBatch.End();
+    }
+
+    private void SetWindowIcon()
+    {
+        var problem = SdlWindowIcon.Set(Window.Handle, WindowIcon.Size, WindowIcon.Size, WindowIcon.Make(mEngine.Resources));
+        if (problem == null) mEngine.Log.Info($"window icon set ({WindowIcon.Size}x{WindowIcon.Size}, the player's head)");
+        else mEngine.Log.Warning($"window icon not set: {problem}");
     }
 
     private void HandleWindowKeys()

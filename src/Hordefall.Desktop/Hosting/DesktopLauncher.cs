@@ -62,7 +62,6 @@ public static class DesktopLauncher
         var engine = new Engine(new EngineServices { Preferences = preferences, Audio = audio, Log = log, Resources = resources });
         HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile });
         CheckScene.Register(engine);
-        HordefallGame.StartMusic(engine, settings.MusicVolume);
         if (options.BenchDrawSprites is { } sprites) DrawBenchScene.Register(engine, sprites);
         var scene = FirstScene(engine, options);
         if (!engine.Scenes.Exists(scene))
@@ -76,6 +75,7 @@ public static class DesktopLauncher
         {
             WarmupFrames = bench ? BenchWarmupFrames : 0,
             Notice = notice,
+            AfterFirstFrame = bench ? null : () => HordefallGame.StartMusic(engine, settings.MusicVolume),
         };
         game.Run();
         engine.Shutdown();

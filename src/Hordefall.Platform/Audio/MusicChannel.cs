@@ -11,8 +11,8 @@ namespace Hordefall.Platform.Audio;
 // already playing or fading out brings that voice back instead of starting another.
 //
 // A track is playable once its clip is in the resource library. Prepare hands over a clip still being made on
-// another thread; it joins the library on the main thread at the first frame after it is done. Until the
-// wanted track can play, the tracks already playing go on as they are, and a track never made stays silent.
+// another thread; it joins the library on the main thread at the end of the first frame after it is done. Until
+// the wanted track can play, the tracks already playing go on as they are, and a track never made stays silent.
 public sealed class MusicChannel
 {
     private sealed class Voice(string track, int id)
@@ -88,6 +88,7 @@ public sealed class MusicChannel
         if (!owner.IsDestroyed) mRequests.Add(new Request(owner, Checked(track)));
     }
 
+    // The clip must be named after the track.
     public void Prepare(string track, Task<AudioClip> clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
@@ -182,7 +183,12 @@ public sealed class MusicChannel
                 mLog.Error($"the music track '{track}' could not be made: {clip.Exception?.GetBaseException().Message ?? "cancelled"}");
             else if (clip.Result.Name != track)
                 mLog.Error($"the music track '{track}' was made as a clip named '{clip.Result.Name}'");
-            else mResources.AddClip(clip.Result);
+            else
+            {
+                mResources.AddClip(clip.Result);
+                mSound.Backend.Preload(track);
+                mLog.Info($"music track '{track}' ready ({clip.Result.Duration:F1} s)");
+            }
         }
         mArrived.Clear();
     }

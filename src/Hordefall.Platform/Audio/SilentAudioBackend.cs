@@ -28,6 +28,10 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Stop(int voice) => mLooping.Remove(voice);
 
+    public void Preload(string clipName)
+    {
+    }
+
     public void SetVolume(int voice, float volume)
     {
     }

@@ -23,7 +23,7 @@ public sealed class AssetExportTests
             {
                 var wav = File.ReadAllBytes(Path.Combine(directory, clip.Name + ".wav"));
                 Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
-                Assert.Equal(44 + clip.Samples.Length * 2, wav.Length);
+                Assert.Equal(44 + clip.SampleCount * 2, wav.Length);
             }
         }
         finally

@@ -23,7 +23,7 @@ public sealed class SoundtrackTests
         // Bar lines fall on whole samples, so the loop point is exactly the end of the last bar.
         var barSamples = score.BarSeconds * Synthesizer.SampleRate;
         Assert.Equal(Math.Round(barSamples), barSamples, 6);
-        Assert.Equal(score.Bars * (int)Math.Round(barSamples), clip.Samples.Length);
+        Assert.Equal(score.Bars * (int)Math.Round(barSamples), clip.SampleCount);
     }
 
     [Theory]
@@ -38,7 +38,7 @@ public sealed class SoundtrackTests
         {
             var from = (int)Math.Round(start * Synthesizer.SampleRate);
             var length = (int)Math.Round(section.Bars * score.BarSeconds * Synthesizer.SampleRate);
-            var (_, rms) = ClipChecks.Levels(clip.Samples.AsSpan(from, length));
+            var (_, rms) = ClipChecks.Levels(clip.Samples.Slice(from, length));
             Assert.True(rms > 0.02, $"Section '{section.Name}' of '{name}' is nearly silent (RMS {rms:F3}).");
         }
         var arrangements = score.Form.Select(s => s.Chords + " / " + string.Join(" / ", s.Parts.Select(p => $"{p.Instrument.Name} {p.Line} {p.Volume} {p.Transpose}")));

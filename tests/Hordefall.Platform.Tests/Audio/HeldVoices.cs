@@ -37,6 +37,10 @@ internal sealed class HeldVoices : IAudioBackend
         if (mPlaying.Remove(voice, out var stopped)) stopped.Stopped = true;
     }
 
+    public List<string> Preloaded { get; } = [];
+
+    public void Preload(string clipName) => Preloaded.Add(clipName);
+
     public void SetVolume(int voice, float volume)
     {
         if (mPlaying.TryGetValue(voice, out var playing)) playing.Volumes.Add(volume);

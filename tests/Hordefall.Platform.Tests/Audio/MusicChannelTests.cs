@@ -137,6 +137,7 @@ public class MusicChannelTests
         engine.Run();
         Assert.False(music.IsPreparing);
         Assert.NotNull(engine.Resources.GetClip("Boss"));
+        Assert.Equal(["Boss"], device.Preloaded);
         Assert.Equal(0f, Only(device, "Boss").Volumes[0]);
         engine.Run(FadeFrames);
         Assert.Equal(["Boss"], device.Playing);

@@ -33,11 +33,11 @@ internal static class Synthesizer
         return new AudioClip(recipe.Name, samples, SampleRate, recipe.Loops);
     }
 
-    private static double[] MixOnce(SoundRecipe recipe)
+    private static float[] MixOnce(SoundRecipe recipe)
     {
         var end = 0.0;
         foreach (var voice in recipe.Voices) end = Math.Max(end, voice.End);
-        var mix = new double[(int)Math.Ceiling((end + Tail) * SampleRate)];
+        var mix = new float[(int)Math.Ceiling((end + Tail) * SampleRate)];
         foreach (var voice in recipe.Voices) RenderVoice(voice, mix, wrap: false);
         return mix;
     }
@@ -45,9 +45,9 @@ internal static class Synthesizer
     // Each slice takes the voices that start in it. A slice is at least as long as the longest voice, so a voice
     // reaches no further than into the next slice: the even slices are rendered side by side, then the odd ones,
     // and no two threads ever add into the same samples. What runs past the end comes round to the start.
-    private static double[] MixLoop(SoundRecipe recipe)
+    private static float[] MixLoop(SoundRecipe recipe)
     {
-        var mix = new double[(int)Math.Round(recipe.LoopLength * SampleRate)];
+        var mix = new float[(int)Math.Round(recipe.LoopLength * SampleRate)];
         var longest = 1;
         foreach (var voice in recipe.Voices) longest = Math.Max(longest, AudibleSamples(voice));
         var count = Math.Clamp(mix.Length / longest / 2 * 2, 1, LoopSlices);
@@ -73,7 +73,7 @@ internal static class Synthesizer
     // Adds the voice into the mix from its start. Past the end of the mix it comes round to the start (wrap) or
     // is left out.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void RenderVoice(Voice v, double[] mix, bool wrap)
+    private static void RenderVoice(Voice v, float[] mix, bool wrap)
     {
         var start = (int)Math.Round(v.Start * SampleRate);
         var count = Math.Min(AudibleSamples(v), wrap ? mix.Length : mix.Length - start);
@@ -120,7 +120,7 @@ internal static class Synthesizer
                 }
                 level += levelStep;
                 if (at == mix.Length) at = 0;
-                mix[at++] += s * level;
+                mix[at++] += (float)(s * level);
             }
             frequency *= slide;
             cutoff *= cutoffSlide;
@@ -170,25 +170,25 @@ internal static class Synthesizer
         return state / (double)uint.MaxValue * 2 - 1;
     }
 
-    private static void FadeEdges(double[] mix)
+    private static void FadeEdges(float[] mix)
     {
         var fade = Math.Min((int)(Fade * SampleRate), mix.Length / 2);
         for (var i = 0; i < fade; i++)
         {
-            var k = (double)i / fade;
+            var k = (float)i / fade;
             mix[i] *= k;
             mix[mix.Length - 1 - i] *= k;
         }
     }
 
-    private static double Gain(double[] mix, double trimDb)
+    private static double Gain(float[] mix, double trimDb)
     {
         var window = Math.Min((int)(LoudnessWindow * SampleRate), mix.Length);
         double sum = 0, loudest = 0, peak = 0;
         for (var i = 0; i < mix.Length; i++)
         {
-            sum += mix[i] * mix[i];
-            if (i >= window) sum -= mix[i - window] * mix[i - window];
+            sum += (double)mix[i] * mix[i];
+            if (i >= window) sum -= (double)mix[i - window] * mix[i - window];
             if (i >= window - 1) loudest = Math.Max(loudest, sum);
             peak = Math.Max(peak, Math.Abs(mix[i]));
         }
