@@ -54,7 +54,9 @@ public sealed class MusicChannel
     public float FadeSeconds
     {
         get => mFadeSeconds;
-        set => mFadeSeconds = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A fade lasts zero or more seconds.");
+        set => mFadeSeconds = value >= 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A fade lasts zero or more seconds.");
     }
 
     // The track that plays when no owner asks for another; null for silence.
@@ -76,7 +78,7 @@ public sealed class MusicChannel
 
     public bool IsPreparing => mPreparing.Count > 0;
 
-    public void Play(string track) => BaseTrack = Checked(track);
+    public void Play(string track) => BaseTrack = Asked(track);
 
     public void Stop() => BaseTrack = null;
 
@@ -85,7 +87,7 @@ public sealed class MusicChannel
     public void PlayWhile(string track, GameObject owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        if (!owner.IsDestroyed) mRequests.Add(new Request(owner, Checked(track)));
+        if (!owner.IsDestroyed) mRequests.Add(new Request(owner, Asked(track)));
     }
 
     // The clip must be named after the track.
@@ -140,6 +142,13 @@ public sealed class MusicChannel
 
     private static string Checked(string track) =>
         string.IsNullOrEmpty(track) ? throw new ArgumentException("A music track needs a name.", nameof(track)) : track;
+
+    // A track the device refused once is tried again when it is asked for again.
+    private string Asked(string track)
+    {
+        mRefused.Remove(Checked(track));
+        return track;
+    }
 
     private Voice? VoiceOf(string track)
     {

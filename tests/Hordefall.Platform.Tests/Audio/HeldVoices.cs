@@ -23,8 +23,16 @@ internal sealed class HeldVoices : IAudioBackend
 
     public bool HasClip(string clipName) => true;
 
+    // How many of the next requests to turn down, as a device out of voices does.
+    public int Refusals { get; set; }
+
     public int Play(string clipName, bool loop, float volume, float pitch)
     {
+        if (Refusals > 0)
+        {
+            Refusals--;
+            return 0;
+        }
         var voice = new Voice(Started.Count + 1, clipName, loop, pitch);
         voice.Volumes.Add(volume);
         Started.Add(voice);

@@ -165,6 +165,22 @@ public class MusicChannelTests
     }
 
     [Fact]
+    public void A_track_the_device_turned_down_is_tried_again_only_when_asked_for_again()
+    {
+        var log = new Log();
+        var (engine, device) = Create(log);
+        device.Refusals = 1;
+        engine.Sound.Music.Play("Calm");
+        engine.Run(30);
+        Assert.Empty(device.Started);
+        Assert.Single(log.Recent, line => line.Contains("'Calm' could not be played"));
+
+        engine.Sound.Music.Play("Calm");
+        engine.Run();
+        Assert.Equal(["Calm"], device.Playing);
+    }
+
+    [Fact]
     public void The_volume_is_the_musics_own_and_a_stop_fades_out()
     {
         var (engine, device) = Create();

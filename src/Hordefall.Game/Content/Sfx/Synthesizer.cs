@@ -11,7 +11,8 @@ namespace Hordefall.Game.Content.Sfx;
 // A voice is worked out in blocks of 32 samples: its envelope runs straight between block edges, its vibrato,
 // slides and filter cutoff move once per block, and only the wave and the filters run per sample. That keeps a
 // track of a hundred seconds and thousands of notes to a fraction of a second. A long loop is cut into time
-// slices rendered side by side and summed in order, so its samples are the same on every machine.
+// slices rendered side by side; every sample still adds up its voices in one fixed order, so a clip comes out
+// the same on every machine, however many cores it has.
 internal static class Synthesizer
 {
     public const int SampleRate = 44100;
