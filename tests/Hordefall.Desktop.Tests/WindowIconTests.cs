@@ -40,7 +40,7 @@ public sealed class WindowIconTests
 
     [Fact]
     public void A_picture_of_the_wrong_size_is_refused_before_it_reaches_the_window() =>
-        Assert.Throws<ArgumentException>(() => SdlWindowIcon.Set(IntPtr.Zero, 64, 64, new byte[100]));
+        Assert.Throws<ArgumentException>(() => SdlNative.SetWindowIcon(IntPtr.Zero, 64, 64, new byte[100]));
 
     private static HashSet<uint> SpriteColours(Platform.Rendering.Sprite sprite)
     {

@@ -24,7 +24,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public const string Title = "Hordefall 群潮";
     private const float UnattendedFrameTime = 1f / 60f;
     private const float LongestFrame = 0.25f;
-    private const int NoticeFrames = 600;
+    // A scene that asks for no rate (the start screen) still gets one: without vsync (a virtual display, a
+    // driver that ignores it) an uncapped loop burns whole cores on a still screen.
+    private const int DefaultFrameRate = 60;
     private const double LoadGlyphBudget = 250;
     private const double FrameGlyphBudget = 1;
 
@@ -39,10 +41,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly bool mUnattended;
     private readonly Stopwatch mDrawClock = new();
     private (int Width, int Height) mWindowedSize;
+    private bool mResizedByPlayer;
+    // Said once the loop starts: the launcher may still find the window on no display and stop first.
+    private string? mFitWarning;
+    private int? mLargestSurface;
     private int mAppliedFrameRate = int.MinValue;
     private int mFramesDrawn;
     private bool mScreenshotRequested;
-    private bool mAfterFirstFrameDone;
 
     private SpriteBatch mBatch = null!;
     private Texture2D mWhite = null!;
@@ -53,8 +58,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private LabelDrawer mLabels = null!;
     private UiDrawer mUi = null!;
     private GlyphWarmer mGlyphs = null!;
+    private ScreenNotices mNotices = null!;
 
-    public DesktopGame(Engine engine, LaunchOptions options, DesktopSettings settings, AppPaths paths, FontPair fonts, string firstScene)
+    public DesktopGame(Engine engine, LaunchOptions options, DesktopSettings settings, AppPaths paths, FontPair fonts, string firstScene, WindowStart window)
     {
         mEngine = engine;
         mOptions = options;
@@ -63,8 +69,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mFontFaces = fonts;
         mFirstScene = firstScene;
         mUnattended = options.Frames != null || options.BenchDrawSprites != null;
-        mWindowedSize = options.Resolution ?? settings.WindowSize;
-        var fullscreen = (options.WindowMode ?? settings.WindowMode) == WindowMode.Fullscreen;
+        var fullscreen = window.Mode == WindowMode.Fullscreen;
+        mWindowedSize = FitTo(window.Size, DisplaySize(), "the screen");
         mGraphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = mWindowedSize.Width,
@@ -94,11 +100,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // How many frames a drawing benchmark skips before timing: glyphs and textures are made on first use.
     public int WarmupFrames { get; init; }
 
-    // A line for the player about the start (the preferences could not be kept, say), shown for a while.
+    // Lines for the player about the start (a damaged save moved aside, say), one notice a line, shown for the
+    // first frames. The store's "cannot save" line comes and goes by itself.
     public string? Notice { get; init; }
 
-    // Runs once, at the first update after the first frame was shown: for work that must not hold up that frame.
-    public Action? AfterFirstFrame { get; init; }
+    // Called once, when the first frame has been presented.
+    public Action? FirstFramePresented { get; init; }
+
+    // The device exists now, so the driver's limits are known: a window it cannot draw into is made smaller.
+    protected override void Initialize()
+    {
+        if (mFitWarning != null) mEngine.Log.Warning(mFitWarning);
+        FitToDriver();
+        base.Initialize();
+    }
 
     protected override void LoadContent()
     {
@@ -111,21 +126,18 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mWorld = new WorldDrawer(mTextures, mDissolve, mFonts);
         mUi = new UiDrawer(GraphicsDevice, mTextures, mFonts, mWhite) { WhiteSprite = mEngine.Resources.GetSprite(GameResources.SpriteUiWhite) };
         mLabels = new LabelDrawer(mFonts, mWhite);
+        mNotices = new ScreenNotices(Notice, mEngine.Preferences);
         UpdateScreen();
         SetWindowIcon();
         mEngine.Start(mFirstScene);
-        mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, scene {mFirstScene}");
+        mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} " +
+            $"(the driver draws up to {mLargestSurface?.ToString(CultureInfo.InvariantCulture) ?? "an unknown size"}), scene {mFirstScene}");
         mGlyphs = new GlyphWarmer(mFonts, GlyphWarmer.CharactersOf(typeof(HordefallGame).Assembly));
         if (mOptions.BenchDrawSprites == null) mUi.TextSizeUsed = mGlyphs.Want;
     }
 
     protected override void Update(GameTime gameTime)
     {
-        if (mFramesDrawn > 0 && !mAfterFirstFrameDone)
-        {
-            mAfterFirstFrameDone = true;
-            AfterFirstFrame?.Invoke();
-        }
         mInput.Sample(mEngine.Input, Window);
         HandleWindowKeys();
         UpdateScreen();
@@ -145,7 +157,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(mWorld.Background(mEngine.Rendering));
         mWorld.Draw(mBatch, mEngine.Rendering, width, height);
         mUi.Draw(mBatch, mEngine.UI, width, height);
-        mLabels.Draw(mBatch, mEngine.Gui.Labels, mFramesDrawn < NoticeFrames ? Notice : null, height);
+        mLabels.Draw(mBatch, mEngine.Gui.Labels, mNotices.Current(mFramesDrawn), width, height);
         if (mFramesDrawn == 0 && mOptions.BenchDrawSprites == null) PrepareGlyphs();
         else WarmGlyphs(FrameGlyphBudget);
         mDrawClock.Stop();
@@ -166,9 +178,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (mFramesDrawn == 1) FirstFramePresented?.Invoke();
+    }
+
+    // Only a size the player gave the window by hand is kept: one from the command line is for this run alone.
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (!mGraphics.IsFullScreen) mSettings.SaveWindowSize(mWindowedSize.Width, mWindowedSize.Height);
+        if (mResizedByPlayer) mSettings.SaveWindowSize(mWindowedSize.Width, mWindowedSize.Height);
         base.OnExiting(sender, args);
     }
 
@@ -202,7 +221,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void SetWindowIcon()
     {
-        var problem = SdlWindowIcon.Set(Window.Handle, WindowIcon.Size, WindowIcon.Size, WindowIcon.Make(mEngine.Resources));
+        var problem = SdlNative.SetWindowIcon(Window.Handle, WindowIcon.Size, WindowIcon.Size, WindowIcon.Make(mEngine.Resources));
         if (problem == null) mEngine.Log.Info($"window icon set ({WindowIcon.Size}x{WindowIcon.Size}, the player's head)");
         else mEngine.Log.Warning($"window icon not set: {problem}");
     }
@@ -231,11 +250,36 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         UpdateScreen();
     }
 
-    private void SizeBackBufferToDisplay()
+    private void FitToDriver()
+    {
+        mLargestSurface = SdlNative.LargestSurface();
+        if (mLargestSurface is not { } largest) return;
+        var limit = (largest, largest);
+        var windowed = FitTo(mWindowedSize, limit, "what the graphics driver can draw");
+        if (mFitWarning != null) mEngine.Log.Warning(mFitWarning);
+        var backBuffer = (mGraphics.PreferredBackBufferWidth, mGraphics.PreferredBackBufferHeight);
+        var fitted = mGraphics.IsFullScreen ? WindowSizing.Fit(backBuffer, limit) : windowed;
+        mWindowedSize = windowed;
+        if (fitted == backBuffer) return;
+        (mGraphics.PreferredBackBufferWidth, mGraphics.PreferredBackBufferHeight) = fitted;
+        mGraphics.ApplyChanges();
+    }
+
+    private void SizeBackBufferToDisplay() =>
+        (mGraphics.PreferredBackBufferWidth, mGraphics.PreferredBackBufferHeight) = DisplaySize();
+
+    private static (int Width, int Height) DisplaySize()
     {
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        mGraphics.PreferredBackBufferWidth = display.Width;
-        mGraphics.PreferredBackBufferHeight = display.Height;
+        return (display.Width, display.Height);
+    }
+
+    private (int Width, int Height) FitTo((int Width, int Height) wanted, (int Width, int Height) limit, string what)
+    {
+        var fitted = WindowSizing.Fit(wanted, limit);
+        mFitWarning = fitted == wanted ? null
+            : $"a {wanted.Width}x{wanted.Height} window does not fit {what} ({limit.Width}x{limit.Height}); it opens at {fitted.Width}x{fitted.Height}";
+        return fitted;
     }
 
     // The back buffer follows a window the user resized, but the preferred size does not: store it, or the
@@ -244,8 +288,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (mGraphics.IsFullScreen) return;
         var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width <= 0 || bounds.Height <= 0 || (bounds.Width, bounds.Height) == mWindowedSize) return;
         mWindowedSize = (bounds.Width, bounds.Height);
+        mResizedByPlayer = true;
         mGraphics.PreferredBackBufferWidth = bounds.Width;
         mGraphics.PreferredBackBufferHeight = bounds.Height;
     }
@@ -260,7 +305,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // The game names its frame rate (the camera asks for 60); unattended runs go as fast as they can.
     private void ApplyFrameRate()
     {
-        var fps = mUnattended ? -1 : mEngine.Time.TargetFrameRate;
+        var fps = mUnattended ? -1 : mEngine.Time.TargetFrameRate > 0 ? mEngine.Time.TargetFrameRate : DefaultFrameRate;
         if (fps == mAppliedFrameRate) return;
         mAppliedFrameRate = fps;
         IsFixedTimeStep = fps > 0;

@@ -1,6 +1,7 @@
 using Hordefall.Game.Actors;
 using Hordefall.Game.Content;
 using Hordefall.Platform.Panels;
+using Hordefall.Platform.Reactive;
 using Hordefall.Platform.UI;
 
 namespace Hordefall.Game.Ui;
@@ -9,6 +10,11 @@ namespace Hordefall.Game.Ui;
 // it is opened; the read-outs arrive with the HUD.
 public sealed class UIGamePanel : UIPanel
 {
+    // Gameplay reaches the HUD through these; they live for the whole application, and a trigger while no HUD
+    // is open does nothing.
+    public static readonly Signal FlashScreen = new();
+    public static readonly Signal OpenTreasurePanel = new();
+
     public const string Name = nameof(UIGamePanel);
 
     public UIJoystick Joystick { get; private set; } = null!;

@@ -3,6 +3,7 @@ using Hordefall.Game.Actors;
 using Hordefall.Game.Content;
 using Hordefall.Game.Content.Scenes;
 using Hordefall.Game.Content.Sfx;
+using Hordefall.Game.Tests.Ui;
 using Hordefall.Game.Ui;
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Core;
@@ -56,8 +57,8 @@ public class MusicTests : GameTest
     [Fact]
     public void The_music_plays_on_from_the_start_screen_through_runs_and_pauses_and_never_stacks()
     {
-        var engine = NewEngine();
-        HordefallGame.Install(engine, new GameSettings { LevelPath = RunScene.WriteLevel(RunScene.Quiet) });
+        var engine = NewEngine(SignInKit.SignedIn());
+        HordefallGame.Install(engine, new GameSettings { LevelPath = RunScene.WriteLevel(RunScene.Quiet), SignIn = SignInKit.Settings });
         engine.Start(HordefallGame.FirstScene);
         var backend = StartMusic(engine);
         Run(engine, FadeFrames);

@@ -1,4 +1,6 @@
 using Hordefall.Game.Actors;
+using Hordefall.Game.Core;
+using Hordefall.Game.Pickups;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Objects;
 using Hordefall.Platform.Physics;
@@ -14,8 +16,8 @@ public static class PlayerTemplate
     // the enemies walking below him, which the draw order by height would otherwise put in front.
     public const int SortingOrder = 3;
 
-    // The player: a heavy dynamic body (enemies crowd it but barely shove it), its sprite, and a trigger hurt
-    // box that enemy hurt boxes enter.
+    // The player: a heavy dynamic body (enemies crowd it but barely shove it), its sprite, a trigger hurt
+    // box that enemy hurt boxes enter, and the collection circle that pickups enter (its radius follows the run).
     public static GameObject Create(Engine engine)
     {
         var root = engine.CreateObject("Player");
@@ -29,6 +31,11 @@ public static class PlayerTemplate
         var hurt = engine.CreateObject("HurtBox", root);
         hurt.Layer = GameLayers.PlayerHurtBox;
         var hurtBox = hurt.AddComponent(new CircleCollider2D { Radius = HurtBoxRadius, IsTrigger = true });
+
+        var collector = engine.CreateObject("CollectableArea", root);
+        collector.Layer = GameLayers.Collector;
+        collector.AddComponent(new CircleCollider2D { Radius = Config.InitCollectableArea, IsTrigger = true });
+        collector.AddComponent<CollectableArea>();
 
         root.AddComponent(new Player { Sprite = animator, Renderer = renderer, HurtBox = hurtBox, SelfRigidbody2D = body });
         return root;
