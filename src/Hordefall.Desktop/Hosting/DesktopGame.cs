@@ -128,6 +128,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mLabels = new LabelDrawer(mFonts, mWhite);
         mNotices = new ScreenNotices(Notice, mEngine.Preferences);
         UpdateScreen();
+        SetWindowIcon();
         mEngine.Start(mFirstScene);
         mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} " +
             $"(the driver draws up to {mLargestSurface?.ToString(CultureInfo.InvariantCulture) ?? "an unknown size"}), scene {mFirstScene}");
@@ -216,6 +217,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mBatch.Begin();
         mGlyphs.Warm(mBatch, budget);
         mBatch.End();
+    }
+
+    private void SetWindowIcon()
+    {
+        var problem = SdlNative.SetWindowIcon(Window.Handle, WindowIcon.Size, WindowIcon.Size, WindowIcon.Make(mEngine.Resources));
+        if (problem == null) mEngine.Log.Info($"window icon set ({WindowIcon.Size}x{WindowIcon.Size}, the player's head)");
+        else mEngine.Log.Warning($"window icon not set: {problem}");
     }
 
     private void HandleWindowKeys()
