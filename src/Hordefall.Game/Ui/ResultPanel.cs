@@ -20,13 +20,15 @@ public abstract class ResultPanel : UIPanel
     protected override void BuildLayout()
     {
         GameUiStyle.Shade(GameObject, 0.55f);
-        var title = GameUiStyle.Text(GameObject, "Title", Title, 120f, GameUiStyle.TitleColor);
+        var box = GameUiStyle.Panel(GameObject, "Box");
+        box.Rect.Place(UIAnchors.Center, 0, 0, 1100, 600);
+        var title = GameUiStyle.Text(box.GameObject, "Title", Title, 110f, GameUiStyle.TitleColor);
         title.Bold = true;
-        title.Rect.Place(UIAnchors.Center, 0, 170, 1400, 180);
-        Summary = GameUiStyle.Text(GameObject, nameof(Summary), "", 52f);
-        Summary.Rect.Place(UIAnchors.Center, 0, 30, 1400, 80);
-        BtnBackToStart = GameUiStyle.Button(GameObject, nameof(BtnBackToStart), "返回开始界面", 52f);
-        BtnBackToStart.Rect.Place(UIAnchors.Center, 0, -150, 520, 130);
+        title.Rect.Place(UIAnchors.Top, 0, -60, 1000, 150);
+        Summary = GameUiStyle.Text(box.GameObject, nameof(Summary), "", 50f);
+        Summary.Rect.Place(UIAnchors.Top, 0, -230, 1000, 80);
+        BtnBackToStart = GameUiStyle.Button(box.GameObject, nameof(BtnBackToStart), "返回开始界面", 52f);
+        BtnBackToStart.Rect.Place(UIAnchors.Bottom, 0, 70, 520, 130);
         Focus = GameObject.AddComponent<UIFocusGroup>();
         Focus.Add(BtnBackToStart);
     }
@@ -38,10 +40,11 @@ public abstract class ResultPanel : UIPanel
         Focus.Back.Subscribe(BtnBackToStart.Click).UnsubscribeWhenDestroyed(GameObject);
     }
 
-    public static string SummaryOf(float seconds, int level)
+    private static string SummaryOf(float seconds, int level)
     {
         var s = (int)MathF.Floor(seconds);
-        return $"坚持了 {s / 60} 分 {s % 60} 秒，达到 {level} 级";
+        var time = s < 60 ? $"{s} 秒" : $"{s / 60} 分 {s % 60} 秒";
+        return $"坚持了 {time}，达到 {level} 级";
     }
 
     private void BackToStart()

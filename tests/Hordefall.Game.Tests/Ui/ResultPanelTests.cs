@@ -56,8 +56,12 @@ public class ResultPanelTests : StartScreenTest
         OpenStartScreen();
         StartRun();
 
+        Global.CurrentSeconds.Value = 42.9f;
+        Global.Level.SetWithoutNotify(3);
+
         var panel = Engine.Panels.Open<UIGamePassPanel>();
         Assert.Equal(0f, Engine.Time.TimeScale);
+        Assert.Equal("坚持了 42 秒，达到 3 级", panel.Summary.Text);
         Run(Engine, 20);
         Assert.Equal(0f, Engine.Time.TimeScale);
         Assert.Equal(1, Played(Sfx.GAMEPASS));
