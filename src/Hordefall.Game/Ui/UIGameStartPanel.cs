@@ -34,14 +34,14 @@ public sealed class UIGameStartPanel : UIPanel
     public bool IsStartingRun { get; private set; }
 
     // Subscribes action to signal for as long as owner lives; triggers after a run start began are ignored.
-    public void Listen(Signal signal, GameObject owner, Action action) =>
+    internal void Listen(Signal signal, GameObject owner, Action action) =>
         signal.Subscribe(() =>
         {
             if (!IsStartingRun) action();
         }).UnsubscribeWhenDestroyed(owner);
 
     // Claims the run start for one weapon choice; false when one is under way already.
-    public bool TryBeginRunStart()
+    internal bool TryBeginRunStart()
     {
         if (IsStartingRun) return false;
         IsStartingRun = true;
