@@ -45,14 +45,7 @@ public sealed class ChoiceUpgradePanel : StartScreenDialog
     {
         var button = GameUiStyle.Button(UpgradeRoot.GameObject, "BtnChooseUpgradeItemTemplate_" + slot, "", 40f);
         button.Rect.WithSize(CardWidth, CardHeight);
-        var label = button.GameObject.GetDescendant<UIText>("Label");
-        label.Rect.Place(UIAnchors.Bottom, 0f, 30f, CardWidth - 36f, 130f);
-        // A dark plate under the label keeps it readable in red on a card faded out of reach.
-        var plate = Engine.UI.CreateImage("LabelPlate", button.GameObject);
-        plate.Color = PlateColor;
-        plate.RaycastTarget = false;
-        plate.Rect.Place(UIAnchors.Bottom, 0f, 30f, CardWidth - 36f, 130f);
-        label.Transform.SetAsLastSibling();
+        var label = PlaceLabel(button);
         var choice = button.GameObject.AddComponent(new BtnChooseUpgradeItem { AbilityIndex = abilityIndex, CoinNum = coinNum });
         var name = abilityIndex < 0 ? "随机武器" : weapons[abilityIndex].Name;
         label.Text = "<b>" + name + "</b>\n" + (coinNum == 0 ? "免费" : "持有 " + coinNum + " 金币");
@@ -60,6 +53,19 @@ public sealed class ChoiceUpgradePanel : StartScreenDialog
         else CardIcon(button.GameObject, "Icon", weapons[abilityIndex].IconName).Place(UIAnchors.Top, 0f, -40f, IconSize, IconSize);
         Focus.Add(button);
         return choice;
+    }
+
+    // The label at the foot of the card, on a dark plate that keeps it readable in red on a card faded out of reach.
+    private UIText PlaceLabel(UIButton button)
+    {
+        var plate = Engine.UI.CreateImage("LabelPlate", button.GameObject);
+        plate.Color = PlateColor;
+        plate.RaycastTarget = false;
+        plate.Rect.Place(UIAnchors.Bottom, 0f, 30f, CardWidth - 36f, 130f);
+        var label = button.GameObject.GetDescendant<UIText>("Label");
+        label.Transform.SetParent(plate.Transform);
+        label.Rect.Stretch();
+        return label;
     }
 
     // Every weapon the random card may give, two by two in the place of one icon.
