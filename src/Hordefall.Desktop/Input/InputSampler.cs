@@ -11,6 +11,17 @@ public sealed class InputSampler
 {
     private static readonly (Key Key, Keys Xna)[] KeyMap = BuildKeyMap();
 
+    private static readonly (GamepadButton Button, Buttons Xna)[] ButtonMap =
+    [
+        (GamepadButton.A, Buttons.A),
+        (GamepadButton.B, Buttons.B),
+        (GamepadButton.Start, Buttons.Start),
+        (GamepadButton.DPadUp, Buttons.DPadUp),
+        (GamepadButton.DPadDown, Buttons.DPadDown),
+        (GamepadButton.DPadLeft, Buttons.DPadLeft),
+        (GamepadButton.DPadRight, Buttons.DPadRight),
+    ];
+
     private KeyboardState mKeyboard;
     private KeyboardState mKeyboardBefore;
 
@@ -26,18 +37,24 @@ public sealed class InputSampler
         var mouse = Mouse.GetState(window);
         input.SetPointer(new GameVector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
 
-        var pad = GamePad.GetState(PlayerIndex.One, GamePadDeadZone.Circular);
+        ApplyGamepad(input, GamePad.GetState(PlayerIndex.One, GamePadDeadZone.Circular));
+    }
+
+    // The pad's left stick moves (its d-pad too, while the stick rests); A, B, Start and the d-pad are also
+    // buttons, for the panels that offer choices. A pad that is not connected reads as all at rest.
+    public static void ApplyGamepad(InputState input, GamePadState pad)
+    {
         if (!pad.IsConnected)
         {
-            input.SetGamepad(GameVector2.Zero, false);
+            input.ReleaseGamepad();
             return;
         }
         var stick = pad.ThumbSticks.Left;
         var dpad = new GameVector2(
             (pad.DPad.Right == ButtonState.Pressed ? 1 : 0) - (pad.DPad.Left == ButtonState.Pressed ? 1 : 0),
             (pad.DPad.Up == ButtonState.Pressed ? 1 : 0) - (pad.DPad.Down == ButtonState.Pressed ? 1 : 0));
-        var direction = stick != Vector2.Zero ? new GameVector2(stick.X, stick.Y) : dpad;
-        input.SetGamepad(direction, pad.IsButtonDown(Buttons.A) || pad.IsButtonDown(Buttons.Start));
+        input.SetGamepadStick(stick != Vector2.Zero ? new GameVector2(stick.X, stick.Y) : dpad);
+        foreach (var (button, xna) in ButtonMap) input.SetGamepadButton(button, pad.IsButtonDown(xna));
     }
 
     // Keys the window itself acts on (fullscreen, screenshot), pressed this frame.

@@ -7,9 +7,12 @@ namespace Hordefall.Platform.Input;
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
 
     private readonly bool[] mKeys = new bool[KeyCount];
     private readonly bool[] mKeysBefore = new bool[KeyCount];
+    private readonly bool[] mButtons = new bool[ButtonCount];
+    private readonly bool[] mButtonsBefore = new bool[ButtonCount];
     private bool mPointerBefore;
 
     public Vector2 PointerPosition { get; private set; }
@@ -19,10 +22,12 @@ public sealed class InputState
 
     // Left stick of the first connected gamepad, x right and y up, each -1..1 (dead zone already applied).
     public Vector2 GamepadStick { get; private set; }
-    public bool GamepadConfirm { get; private set; }
 
     public bool IsKeyDown(Key key) => mKeys[(int)key];
     public bool WasKeyPressed(Key key) => mKeys[(int)key] && !mKeysBefore[(int)key];
+
+    public bool IsGamepadButtonDown(GamepadButton button) => mButtons[(int)button];
+    public bool WasGamepadButtonPressed(GamepadButton button) => mButtons[(int)button] && !mButtonsBefore[(int)button];
 
     public void SetKey(Key key, bool down) => mKeys[(int)key] = down;
 
@@ -37,16 +42,23 @@ public sealed class InputState
         PointerHeld = held;
     }
 
-    public void SetGamepad(Vector2 stick, bool confirm)
-    {
+    public void SetGamepadStick(Vector2 stick) =>
         GamepadStick = new Vector2(Math.Clamp(stick.X, -1f, 1f), Math.Clamp(stick.Y, -1f, 1f));
-        GamepadConfirm = confirm;
+
+    public void SetGamepadButton(GamepadButton button, bool down) => mButtons[(int)button] = down;
+
+    // No gamepad: the stick at rest and every button up.
+    public void ReleaseGamepad()
+    {
+        GamepadStick = Vector2.Zero;
+        Array.Clear(mButtons);
     }
 
     // Called by the engine at the end of every tick.
     internal void EndFrame()
     {
         Array.Copy(mKeys, mKeysBefore, KeyCount);
+        Array.Copy(mButtons, mButtonsBefore, ButtonCount);
         mPointerBefore = PointerHeld;
     }
 }
