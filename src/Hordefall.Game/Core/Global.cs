@@ -1,4 +1,5 @@
 using Hordefall.Game.Actors;
+using Hordefall.Game.Upgrades;
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Objects;
@@ -130,6 +131,9 @@ public sealed class Global : SystemRegistry<Global>
         SuperBasketBall.Value = false;
 
         EnemyGenerator.EnemyCount.Value = 0;
+
+        // Before the registry exists there are no items yet; its start-up builds them.
+        if (IsCreated) Interface.GetSystem<ExpUpgradeSystem>().ResetData();
     }
 
     public static int ExpToNextLevel() => Level.Value * 5;
@@ -143,6 +147,7 @@ public sealed class Global : SystemRegistry<Global>
     protected override void Init()
     {
         RegisterSystem(new SaveSystem());
+        RegisterSystem(new ExpUpgradeSystem(Engine.Random, Engine.Log));
     }
 
     // Puts the process back to its first moment: values to their creation values without notification,
@@ -151,6 +156,7 @@ public sealed class Global : SystemRegistry<Global>
     {
         foreach (var handler in sSaveHandlers) handler.Unsubscribe();
         sSaveHandlers.Clear();
+        if (IsCreated) Interface.GetSystem<ExpUpgradeSystem>().StopFollowingLevel();
         ResetInterface();
         sEngine = null;
         HP.SetWithoutNotify(3);
