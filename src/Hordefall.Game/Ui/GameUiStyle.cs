@@ -19,6 +19,24 @@ public static class GameUiStyle
         return panel;
     }
 
+    // A dim veil over the whole screen that also keeps clicks from what lies beneath (the movement stick).
+    public static UIImage Shade(GameObject parent, float alpha)
+    {
+        var shade = parent.Engine.UI.CreateImage("Shade", parent);
+        shade.Rect.Stretch();
+        shade.Color = new Color(0f, 0f, 0f, alpha);
+        return shade;
+    }
+
+    // An image that keeps the sprite's proportions inside its rect.
+    public static UIImage Icon(GameObject parent, string name, string? spriteName = null)
+    {
+        var icon = parent.Engine.UI.CreateImage(name, parent, spriteName == null ? null : parent.Engine.Resources.GetSprite(spriteName));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        return icon;
+    }
+
     public static UIButton Button(GameObject parent, string name, string label, float fontSize = 44f)
     {
         var button = parent.Engine.UI.CreateButton(name, parent, label);
