@@ -80,13 +80,7 @@ public sealed class ExpUpgradePanel : UIElement
     protected override void BuildContent()
     {
         mSystem = Global.Interface.GetSystem<ExpUpgradeSystem>();
-        Rect.Stretch();
-        GameUiStyle.Shade(GameObject, 0.55f);
-        var box = GameUiStyle.Panel(GameObject, "Box");
-        box.Rect.Place(UIAnchors.Center, 0f, 0f, 1400f, 960f);
-        var title = GameUiStyle.Text(box.GameObject, "Title", "升级！选择一项强化", 60f, GameUiStyle.TitleColor);
-        title.Bold = true;
-        title.Rect.Place(UIAnchors.Top, 0f, -40f, 1300f, 90f);
+        var box = GameUiStyle.Dialog(this, "升级！选择一项强化", 1400f, 960f);
         Icon = GameUiStyle.Icon(box.GameObject, "Icon");
         Icon.Rect.Place(UIAnchors.TopLeft, 40f, -40f, 90f, 90f);
         Icon.Hide();

@@ -28,6 +28,20 @@ public static class GameUiStyle
         return shade;
     }
 
+    // A dialog over the paused field, filling its element: the dim veil, a framed box in the middle and the
+    // box's title at its top. Returns the box, for the dialog's contents.
+    public static UIImage Dialog(UIComponent element, string title, float width, float height)
+    {
+        element.Rect.Stretch();
+        Shade(element.GameObject, 0.55f);
+        var box = Panel(element.GameObject, "Box");
+        box.Rect.Place(UIAnchors.Center, 0f, 0f, width, height);
+        var heading = Text(box.GameObject, "Title", title, 60f, TitleColor);
+        heading.Bold = true;
+        heading.Rect.Place(UIAnchors.Top, 0f, -36f, width - 100f, 90f);
+        return box;
+    }
+
     // An image that keeps the sprite's proportions inside its rect.
     public static UIImage Icon(GameObject parent, string name, string? spriteName = null)
     {

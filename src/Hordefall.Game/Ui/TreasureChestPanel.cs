@@ -50,13 +50,7 @@ public sealed class TreasureChestPanel : UIElement
     protected override void BuildContent()
     {
         mSystem = Global.Interface.GetSystem<ExpUpgradeSystem>();
-        Rect.Stretch();
-        GameUiStyle.Shade(GameObject, 0.55f);
-        var box = GameUiStyle.Panel(GameObject, "Box");
-        box.Rect.Place(UIAnchors.Center, 0f, 0f, 1100f, 700f);
-        var title = GameUiStyle.Text(box.GameObject, "Title", "宝箱", 64f, GameUiStyle.TitleColor);
-        title.Bold = true;
-        title.Rect.Place(UIAnchors.Top, 0f, -36f, 1000f, 90f);
+        var box = GameUiStyle.Dialog(this, "宝箱", 1100f, 700f);
         Icon = GameUiStyle.Icon(box.GameObject, "Icon");
         Icon.Rect.Place(UIAnchors.Top, 0f, -140f, 170f, 170f);
         Content = GameUiStyle.Text(box.GameObject, "Content", "", 46f);

@@ -17,7 +17,7 @@ public class HudReadOutTests : HudTest
         StartHud();
         Global.Exp.Value = before;
         var levelChanges = 0;
-        Global.Level.Subscribe(_ => levelChanges++);
+        using var counting = Global.Level.Subscribe(_ => levelChanges++);
 
         Global.Exp.Value = after;
 

@@ -11,7 +11,7 @@ namespace Hordefall.Game.Tests.Ui;
 // The default level holds waves that never spawn, so the run is neither won nor lost by itself.
 public abstract class HudTest : GameTest
 {
-    protected Engine Engine { get; private set; } = null!;
+    protected Engine Engine { get; set; } = null!;
     protected UIGamePanel Hud { get; private set; } = null!;
     protected static ExpUpgradeSystem Upgrades => Global.Interface.GetSystem<ExpUpgradeSystem>();
 

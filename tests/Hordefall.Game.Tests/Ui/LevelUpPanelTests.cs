@@ -76,8 +76,10 @@ public class LevelUpPanelTests : HudTest
         Assert.False(marker.ActiveSelf);
     }
 
-    [Fact]
-    public void With_nothing_left_to_offer_the_panel_says_so_and_lets_the_run_go_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_nothing_left_to_offer_the_panel_says_so_and_lets_the_run_go_on(bool byKey)
     {
         StartHud();
         LeaveUnfinished();
@@ -91,7 +93,8 @@ public class LevelUpPanelTests : HudTest
         Run(Engine, 3);
         Assert.Equal(0f, Engine.Time.TimeScale);
 
-        Panel.BtnContinue.Click();
+        if (byKey) Tap(Key.Enter);
+        else Panel.BtnContinue.Click();
 
         Assert.False(Panel.IsShown);
         Assert.Equal(1f, Engine.Time.TimeScale);
@@ -133,19 +136,6 @@ public class LevelUpPanelTests : HudTest
 
         Assert.True(Panel.IsShown);
         Assert.Equal(0, Item(UpgradeKeys.SimpleKnife).CurrentLevel.Value + Item(UpgradeKeys.DamageRate).CurrentLevel.Value);
-    }
-
-    [Fact]
-    public void Enter_with_nothing_to_offer_takes_the_way_on()
-    {
-        StartHud();
-        LeaveUnfinished();
-        LevelUp();
-
-        Tap(Key.Enter);
-
-        Assert.False(Panel.IsShown);
-        Assert.Equal(1f, Engine.Time.TimeScale);
     }
 
     [Fact]
