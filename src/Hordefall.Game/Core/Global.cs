@@ -1,4 +1,5 @@
 using Hordefall.Game.Actors;
+using Hordefall.Game.Pickups;
 using Hordefall.Game.Upgrades;
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Core;
@@ -138,10 +139,9 @@ public sealed class Global : SystemRegistry<Global>
 
     public static int ExpToNextLevel() => Level.Value * 5;
 
-    // What a dying enemy leaves behind. The pickups are not in the game yet, so for now it leaves nothing.
-    public static void GeneratePowerUp(GameObject enemyObject, bool genTreasureChest)
-    {
-    }
+    // What a dying enemy leaves behind: at most one pickup where it died (see DropChain).
+    public static void GeneratePowerUp(GameObject enemyObject, bool genTreasureChest) =>
+        DropChain.Generate(enemyObject, genTreasureChest);
 
     // Registers the game's systems; the registry initialises them afterwards in this order.
     protected override void Init()

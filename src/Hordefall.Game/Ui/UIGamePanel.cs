@@ -18,15 +18,15 @@ namespace Hordefall.Game.Ui;
 // never opens over the game-over panel, and nothing is earned by waiting behind it.
 public sealed class UIGamePanel : UIPanel
 {
+    // Gameplay reaches the HUD through these; they live for the whole application, and a trigger while no HUD
+    // is open does nothing.
+    public static readonly Signal FlashScreen = new();
+    public static readonly Signal OpenTreasurePanel = new();
+
     public const string Name = nameof(UIGamePanel);
 
     // The clock text is rebuilt on frames whose number is a multiple of this, whatever the frame rate.
     public const int ClockFrames = 30;
-
-    // Triggered by anything that flashes the screen (the bomb) or opens a treasure chest; a trigger while no HUD
-    // exists does nothing. Both outlive every HUD.
-    public static readonly Signal FlashScreen = new();
-    public static readonly Signal OpenTreasurePanel = new();
 
     private EnemyGenerator? mGenerator;
     private Player? mJoystickHolder;
