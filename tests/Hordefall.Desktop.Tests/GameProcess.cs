@@ -2,7 +2,8 @@ using System.Diagnostics;
 
 namespace Hordefall.Desktop.Tests;
 
-// Runs the built executable (copied beside the tests) under xvfb-run and waits for it, with a time limit.
+// Runs the built executable (copied beside the tests), under xvfb-run for a window, and waits for it, with a
+// time limit.
 internal static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
@@ -10,14 +11,25 @@ internal static class GameProcess
     public static Result RunInVirtualWindow(IEnumerable<string> arguments, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
     {
         var xvfb = WindowFactAttribute.XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed: apt-get install xvfb xauth");
-        var start = new ProcessStartInfo(xvfb)
+        return Run(xvfb, ["-a", "-s", "-screen 0 1280x720x24", DotnetHost()], arguments, timeout, environment);
+    }
+
+    // The headless subcommands, which open no window.
+    public static Result RunHeadless(IEnumerable<string> arguments, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null) =>
+        Run(DotnetHost(), [], arguments, timeout, environment);
+
+    // program, then its own arguments, then the game, then the game's arguments.
+    private static Result Run(string program, string[] programArguments, IEnumerable<string> arguments, TimeSpan timeout,
+        IReadOnlyDictionary<string, string>? environment)
+    {
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost(), Path.Combine(AppContext.BaseDirectory, "Hordefall.dll") })
-            start.ArgumentList.Add(a);
+        foreach (var a in programArguments) start.ArgumentList.Add(a);
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hordefall.dll"));
         foreach (var a in arguments) start.ArgumentList.Add(a);
         foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
         using var process = Process.Start(start)!;

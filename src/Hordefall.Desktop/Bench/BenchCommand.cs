@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hordefall.Desktop.Launch;
 using Hordefall.Game.Bench;
 
@@ -48,24 +47,14 @@ public static class BenchCommand
             if (arg is "--help" or "-h") return null;
             options = arg switch
             {
-                "--enemies" => options with { Enemies = Whole(arg, Value(), 0, 100_000) },
-                "--seconds" => options with { Seconds = Seconds(arg, Value(), 0.1f) },
-                "--warmup" => options with { WarmupSeconds = Seconds(arg, Value(), 0f) },
+                "--enemies" => options with { Enemies = OptionValues.Whole(arg, Value(), 0, 100_000) },
+                "--seconds" => options with { Seconds = OptionValues.Seconds(arg, Value(), 0.1f, 3600f) },
+                "--warmup" => options with { WarmupSeconds = OptionValues.Seconds(arg, Value(), 0f, 3600f) },
                 "--waves" => options with { Waves = true },
-                "--seed" => options with { Seed = Whole(arg, Value(), 0, int.MaxValue) },
+                "--seed" => options with { Seed = OptionValues.Whole(arg, Value(), 0, int.MaxValue) },
                 _ => throw new CommandLineException($"unknown option '{arg}'"),
             };
         }
         return options;
     }
-
-    private static int Whole(string name, string value, int min, int max) =>
-        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
-            ? n
-            : throw new CommandLineException($"{name} wants a whole number from {min} to {max}, not '{value}'");
-
-    private static float Seconds(string name, string value, float min) =>
-        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= min && s <= 3600f
-            ? s
-            : throw new CommandLineException($"{name} wants seconds from {min.ToString(CultureInfo.InvariantCulture)} to 3600, not '{value}'");
 }

@@ -1,0 +1,12 @@
+namespace Hordefall.Game.Simulation;
+
+public sealed record SimulationOptions
+{
+    // The run stops as a timeout once its clock reaches this many seconds.
+    public float Seconds { get; init; } = 1200f;
+
+    public int Seed { get; init; } = 1;
+
+    // The level file to play; null plays the one shipped with the game.
+    public string? LevelPath { get; init; }
+}
