@@ -80,12 +80,12 @@ public sealed class ExpUpgradePanel : UIElement
     protected override void BuildContent()
     {
         mSystem = Global.Interface.GetSystem<ExpUpgradeSystem>();
-        var box = GameUiStyle.Dialog(this, "升级！选择一项强化", 1400f, 960f);
+        var box = GameUiStyle.Dialog(this, "升级！选择一项强化", 1400f, 900f);
         Icon = GameUiStyle.Icon(box.GameObject, "Icon");
         Icon.Rect.Place(UIAnchors.TopLeft, 40f, -40f, 90f, 90f);
         Icon.Hide();
         UpgradeRoot = Engine.UI.CreateElement("UpgradeRoot", box.GameObject);
-        UpgradeRoot.GetOrAddRect().Place(UIAnchors.Top, 0f, -150f, 1300f, 690f);
+        UpgradeRoot.GetOrAddRect().Place(UIAnchors.Top, 0f, -146f, 1300f, 660f);
         UpgradeRoot.AddComponent(new VerticalLayout { Spacing = 20f, ChildAlignment = UIAlignment.UpperCenter });
         NothingLeft = GameUiStyle.Text(box.GameObject, "NothingLeft", "所有强化都已满级", 48f);
         NothingLeft.Rect.Place(UIAnchors.Center, 0f, 60f, 1200f, 80f);

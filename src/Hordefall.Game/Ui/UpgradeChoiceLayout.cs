@@ -6,14 +6,16 @@ using Hordefall.Platform.UI;
 namespace Hordefall.Game.Ui;
 
 // One level-up choice: a wide button with its number key at the left, the item's icon, the text of the level
-// it would reach, and at the right the marker of an item that completes a pair. A gold glow under the contents
-// highlights the choice the keys would take.
+// it would reach, and at the right the marker of an item that completes a pair. A gold outline marks the choice
+// the keys would take.
 internal static class UpgradeChoiceLayout
 {
     public const string LabelName = "Label";
     public const string NumberName = "Number";
     public const string HighlightName = "Highlight";
     public const float Height = 150f;
+
+    private const float HighlightThickness = 8f;
 
     public static void Build(GameObject choice)
     {
@@ -23,14 +25,7 @@ internal static class UpgradeChoiceLayout
         image.Type = ImageType.Sliced;
         image.SliceScale = 4f;
         choice.AddComponent<UIButton>();
-        // First child: drawn over the button's face, under its contents.
-        var highlight = engine.UI.CreateImage(HighlightName, choice, engine.Resources.GetSprite(GameResources.SpriteUiPanel));
-        highlight.Type = ImageType.Sliced;
-        highlight.SliceScale = 4f;
-        highlight.Color = GameUiStyle.TitleColor.WithAlpha(0.35f);
-        highlight.RaycastTarget = false;
-        highlight.Rect.Stretch(-8f, -8f, -8f, -8f);
-        highlight.GameObject.SetActive(false);
+        Highlight(choice);
 
         var number = GameUiStyle.Text(choice, NumberName, "1", 40f, GameUiStyle.TitleColor);
         number.Bold = true;
@@ -53,5 +48,29 @@ internal static class UpgradeChoiceLayout
         pairedText.Bold = true;
         pairedText.Rect.Stretch(left: 84f, right: 8f);
         marker.GameObject.SetActive(false);
+    }
+
+    // A gold outline just outside the button's edge, made of four bars.
+    private static void Highlight(GameObject choice)
+    {
+        var engine = choice.Engine;
+        var frame = engine.UI.CreateElement(HighlightName, choice);
+        var t = HighlightThickness;
+        frame.GetOrAddRect().Stretch(-t, -t, -t, -t);
+        (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max, float Width, float Height)[] edges =
+        [
+            (UIAnchors.TopLeft, UIAnchors.TopRight, 0f, t),
+            (UIAnchors.BottomLeft, UIAnchors.BottomRight, 0f, t),
+            (UIAnchors.BottomLeft, UIAnchors.TopLeft, t, 0f),
+            (UIAnchors.BottomRight, UIAnchors.TopRight, t, 0f),
+        ];
+        foreach (var (min, max, width, height) in edges)
+        {
+            var bar = engine.UI.CreateImage("Edge", frame, engine.Resources.GetSprite(GameResources.SpriteUiWhite));
+            bar.Color = GameUiStyle.TitleColor;
+            bar.RaycastTarget = false;
+            bar.Rect.WithAnchors(min, max).WithPivot(min).WithPosition(0f, 0f).WithSize(width, height);
+        }
+        frame.SetActive(false);
     }
 }
