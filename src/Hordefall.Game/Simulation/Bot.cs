@@ -75,7 +75,7 @@ internal sealed class Bot
     {
         if (Player.Default is not { } player) return Vector2.Zero;
         var position = player.Transform.Position;
-        return mPolicy.Steer(mEngine, new Vector2(position.X, position.Y));
+        return mPolicy.Steer(mEngine, new Vector2(position.X, position.Y), player.MovementSpeed * Global.MovementSpeedRate.Value);
     }
 
     private void CountEnemies(int count)
