@@ -20,9 +20,9 @@ public class InputSamplerTests
         var input = new InputState();
         InputSampler.ApplyGamepad(input, Pad(Vector2.Zero, xna));
 
-        Assert.True(input.IsGamepadButtonDown(button));
-        Assert.True(input.WasGamepadButtonPressed(button));
-        Assert.All(Enum.GetValues<GamepadButton>().Where(b => b != button), b => Assert.False(input.IsGamepadButtonDown(b)));
+        Assert.True(input.IsGamepadDown(button));
+        Assert.True(input.WasGamepadPressed(button));
+        Assert.All(Enum.GetValues<GamepadButton>().Where(b => b != button), b => Assert.False(input.IsGamepadDown(b)));
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public class InputSamplerTests
         InputSampler.ApplyGamepad(input, GamePadState.Default);
 
         Assert.Equal(System.Numerics.Vector2.Zero, input.GamepadStick);
-        Assert.False(input.IsGamepadButtonDown(GamepadButton.A));
+        Assert.False(input.IsGamepadDown(GamepadButton.A));
     }
 
     private static GamePadState Pad(Vector2 leftStick, params Buttons[] buttons) =>

@@ -32,7 +32,7 @@ public sealed class SimulateCommandTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--seconds" }, "needs a value")]
-    [InlineData(new[] { "--seconds", "0" }, "seconds from 1 to 36000")]
+    [InlineData(new[] { "--seconds", "0" }, "seconds from 1 to 3600")]
     [InlineData(new[] { "--seed", "-1" }, "whole number")]
     [InlineData(new[] { "--walk", "left" }, "unknown option '--walk'")]
     public void Bad_options_are_refused(string[] args, string expected) =>

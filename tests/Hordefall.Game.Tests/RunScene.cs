@@ -23,7 +23,7 @@ internal static class RunScene
 
     public static Engine Start(Engine engine, string levelJson = Quiet)
     {
-        HordefallGame.Install(engine, new GameSettings { LevelPath = WriteLevel(levelJson) });
+        HordefallGame.Install(engine, new GameSettings { LevelPath = WriteLevel(levelJson), SignIn = Ui.SignInKit.Settings });
         engine.Start(Hordefall.Game.Content.Scenes.GameScene.Name);
         return engine;
     }

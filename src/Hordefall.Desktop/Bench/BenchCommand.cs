@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hordefall.Desktop.Launch;
 using Hordefall.Game.Bench;
 
@@ -8,6 +9,7 @@ public static class BenchCommand
 {
     public const string Usage = """
         Usage: Hordefall bench [--enemies N] [--seconds S] [--warmup S] [--waves] [--seed N]
+               Hordefall bench prefs [options]   (the preference store's writes; --help lists them)
           --enemies N   enemies placed around the player (default 2000; ignored with --waves)
           --seconds S   simulated seconds measured (default 20)
           --warmup S    simulated seconds before measuring (default 10)
@@ -17,23 +19,32 @@ public static class BenchCommand
 
     public static int Run(IReadOnlyList<string> arguments)
     {
-        BenchmarkOptions? options;
+        if (arguments.Count > 0 && arguments[0] == "prefs") return PreferencesBench.Run(arguments.Skip(1).ToArray());
+        return WithOptions("bench", Usage, arguments, Parse, options => RunBenchmark.Run(options, Console.Out));
+    }
+
+    // Runs a subcommand on its options; parse returns null when help was asked for. A bad value prints the usage
+    // and gives exit code 2.
+    internal static int WithOptions<T>(string command, string usage, IReadOnlyList<string> arguments,
+        Func<IReadOnlyList<string>, T?> parse, Func<T, int> run) where T : class
+    {
+        T? options;
         try
         {
-            options = Parse(arguments);
+            options = parse(arguments);
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine($"{CommandLine.ExecutableName} bench: {e.Message}");
-            Console.Error.WriteLine(Usage);
+            Console.Error.WriteLine($"{CommandLine.ExecutableName} {command}: {e.Message}");
+            Console.Error.WriteLine(usage);
             return 2;
         }
         if (options == null)
         {
-            Console.WriteLine(Usage);
+            Console.WriteLine(usage);
             return 0;
         }
-        return RunBenchmark.Run(options, Console.Out);
+        return run(options);
     }
 
     // Null when help was asked for.
@@ -47,14 +58,24 @@ public static class BenchCommand
             if (arg is "--help" or "-h") return null;
             options = arg switch
             {
-                "--enemies" => options with { Enemies = OptionValues.Whole(arg, Value(), 0, 100_000) },
-                "--seconds" => options with { Seconds = OptionValues.Seconds(arg, Value(), 0.1f, 3600f) },
-                "--warmup" => options with { WarmupSeconds = OptionValues.Seconds(arg, Value(), 0f, 3600f) },
+                "--enemies" => options with { Enemies = Whole(arg, Value(), 0, 100_000) },
+                "--seconds" => options with { Seconds = Seconds(arg, Value(), 0.1f) },
+                "--warmup" => options with { WarmupSeconds = Seconds(arg, Value(), 0f) },
                 "--waves" => options with { Waves = true },
-                "--seed" => options with { Seed = OptionValues.Whole(arg, Value(), 0, int.MaxValue) },
+                "--seed" => options with { Seed = Whole(arg, Value(), 0, int.MaxValue) },
                 _ => throw new CommandLineException($"unknown option '{arg}'"),
             };
         }
         return options;
     }
+
+    internal static int Whole(string name, string value, int min, int max) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
+            ? n
+            : throw new CommandLineException($"{name} wants a whole number from {min} to {max}, not '{value}'");
+
+    internal static float Seconds(string name, string value, float min) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= min && s <= 3600f
+            ? s
+            : throw new CommandLineException($"{name} wants seconds from {min.ToString(CultureInfo.InvariantCulture)} to 3600, not '{value}'");
 }

@@ -24,7 +24,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public const string Title = "Hordefall 群潮";
     private const float UnattendedFrameTime = 1f / 60f;
     private const float LongestFrame = 0.25f;
-    private const int NoticeFrames = 600;
     private const double LoadGlyphBudget = 250;
     private const double FrameGlyphBudget = 1;
 
@@ -52,6 +51,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private LabelDrawer mLabels = null!;
     private UiDrawer mUi = null!;
     private GlyphWarmer mGlyphs = null!;
+    private ScreenNotices mNotices = null!;
 
     public DesktopGame(Engine engine, LaunchOptions options, DesktopSettings settings, AppPaths paths, FontPair fonts, string firstScene)
     {
@@ -93,7 +93,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // How many frames a drawing benchmark skips before timing: glyphs and textures are made on first use.
     public int WarmupFrames { get; init; }
 
-    // A line for the player about the start (the preferences could not be kept, say), shown for a while.
+    // Lines for the player about the start (a damaged save moved aside, say), one notice a line, shown for the
+    // first frames. The store's "cannot save" line comes and goes by itself.
     public string? Notice { get; init; }
 
     protected override void LoadContent()
@@ -107,6 +108,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mWorld = new WorldDrawer(mTextures, mDissolve, mFonts);
         mUi = new UiDrawer(GraphicsDevice, mTextures, mFonts, mWhite) { WhiteSprite = mEngine.Resources.GetSprite(GameResources.SpriteUiWhite) };
         mLabels = new LabelDrawer(mFonts, mWhite);
+        mNotices = new ScreenNotices(Notice, mEngine.Preferences);
         UpdateScreen();
         mEngine.Start(mFirstScene);
         mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, scene {mFirstScene}");
@@ -135,7 +137,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(mWorld.Background(mEngine.Rendering));
         mWorld.Draw(mBatch, mEngine.Rendering, width, height);
         mUi.Draw(mBatch, mEngine.UI, width, height);
-        mLabels.Draw(mBatch, mEngine.Gui.Labels, mFramesDrawn < NoticeFrames ? Notice : null, height);
+        mLabels.Draw(mBatch, mEngine.Gui.Labels, mNotices.Current(mFramesDrawn), width, height);
         if (mFramesDrawn == 0 && mOptions.BenchDrawSprites == null) PrepareGlyphs();
         else WarmGlyphs(FrameGlyphBudget);
         mDrawClock.Stop();

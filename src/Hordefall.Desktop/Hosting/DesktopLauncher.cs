@@ -9,6 +9,7 @@ using Hordefall.Platform.Core;
 using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Hosting;
 using Hordefall.Platform.Resources;
+using Hordefall.Platform.SignIn;
 using Hordefall.Platform.Storage;
 
 namespace Hordefall.Desktop.Hosting;
@@ -57,10 +58,20 @@ public static class DesktopLauncher
             Console.Error.WriteLine($"{CommandLine.ExecutableName}: {e.Message}");
             return 1;
         }
+        SignInSettings signIn;
+        try
+        {
+            signIn = SignInSettingsReader.Read(Environment.GetEnvironmentVariable, Path.Combine(AppContext.BaseDirectory, SignInSettingsReader.FileName));
+        }
+        catch (SignInSettingsException e)
+        {
+            Console.Error.WriteLine($"{CommandLine.ExecutableName}: {e.Message}");
+            return 1;
+        }
         var resources = new ResourceLibrary();
         var audio = MonoGameAudio.Create(resources, log, settings.MasterVolume);
         var engine = new Engine(new EngineServices { Preferences = preferences, Audio = audio, Log = log, Resources = resources });
-        HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile });
+        HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile, SignIn = signIn });
         CheckScene.Register(engine);
         if (settings.MusicVolume > 0f) audio.Play(GameResources.ClipMusic, loop: true, settings.MusicVolume, 1f);
         if (options.BenchDrawSprites is { } sprites) DrawBenchScene.Register(engine, sprites);

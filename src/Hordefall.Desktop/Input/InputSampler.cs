@@ -5,21 +5,17 @@ using GameVector2 = System.Numerics.Vector2;
 
 namespace Hordefall.Desktop.Input;
 
-// Reads keyboard, mouse and the first gamepad once per frame and writes them into the engine's input.
-// A held walk direction (for unattended runs) is added as arrow keys, as if someone held them.
+// Reads keyboard, mouse and the first gamepad (stick and menu buttons) once per frame and writes them into the
+// engine's input. A held walk direction (for unattended runs) is added as arrow keys, as if someone held them.
 public sealed class InputSampler
 {
     private static readonly (Key Key, Keys Xna)[] KeyMap = BuildKeyMap();
 
     private static readonly (GamepadButton Button, Buttons Xna)[] ButtonMap =
     [
-        (GamepadButton.A, Buttons.A),
-        (GamepadButton.B, Buttons.B),
-        (GamepadButton.Start, Buttons.Start),
-        (GamepadButton.DPadUp, Buttons.DPadUp),
-        (GamepadButton.DPadDown, Buttons.DPadDown),
-        (GamepadButton.DPadLeft, Buttons.DPadLeft),
-        (GamepadButton.DPadRight, Buttons.DPadRight),
+        (GamepadButton.A, Buttons.A), (GamepadButton.B, Buttons.B), (GamepadButton.Start, Buttons.Start),
+        (GamepadButton.DPadUp, Buttons.DPadUp), (GamepadButton.DPadDown, Buttons.DPadDown),
+        (GamepadButton.DPadLeft, Buttons.DPadLeft), (GamepadButton.DPadRight, Buttons.DPadRight),
     ];
 
     private KeyboardState mKeyboard;
@@ -40,21 +36,22 @@ public sealed class InputSampler
         ApplyGamepad(input, GamePad.GetState(PlayerIndex.One, GamePadDeadZone.Circular));
     }
 
-    // The pad's left stick moves (its d-pad too, while the stick rests); A, B, Start and the d-pad are also
-    // buttons, for the panels that offer choices. A pad that is not connected reads as all at rest.
+    // The stick (or the d-pad while the stick rests) and the menu buttons; a pad that is not connected reads
+    // as all at rest.
     public static void ApplyGamepad(InputState input, GamePadState pad)
     {
+        foreach (var (button, xna) in ButtonMap) input.SetGamepadButton(button, pad.IsConnected && pad.IsButtonDown(xna));
         if (!pad.IsConnected)
         {
-            input.ReleaseGamepad();
+            input.SetGamepad(GameVector2.Zero, false);
             return;
         }
         var stick = pad.ThumbSticks.Left;
         var dpad = new GameVector2(
             (pad.DPad.Right == ButtonState.Pressed ? 1 : 0) - (pad.DPad.Left == ButtonState.Pressed ? 1 : 0),
             (pad.DPad.Up == ButtonState.Pressed ? 1 : 0) - (pad.DPad.Down == ButtonState.Pressed ? 1 : 0));
-        input.SetGamepadStick(stick != Vector2.Zero ? new GameVector2(stick.X, stick.Y) : dpad);
-        foreach (var (button, xna) in ButtonMap) input.SetGamepadButton(button, pad.IsButtonDown(xna));
+        var direction = stick != Vector2.Zero ? new GameVector2(stick.X, stick.Y) : dpad;
+        input.SetGamepad(direction, pad.IsButtonDown(Buttons.A) || pad.IsButtonDown(Buttons.Start));
     }
 
     // Keys the window itself acts on (fullscreen, screenshot), pressed this frame.

@@ -1,8 +1,10 @@
+using Hordefall.Desktop.Bench;
 using Hordefall.Desktop.Launch;
 using Hordefall.Game.Content;
 using Hordefall.Game.Simulation;
 using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Hosting;
+using Hordefall.Platform.SignIn;
 using Hordefall.Platform.Storage;
 
 namespace Hordefall.Desktop.Simulation;
@@ -10,7 +12,9 @@ namespace Hordefall.Desktop.Simulation;
 // "Hordefall simulate [options]": a bot plays one whole run headless and one summary line is printed. Without
 // --data-dir the run's coins stay in memory, apart from the player's saved ones; with it they are saved there
 // like a played run's, and the log goes to that folder too.
-// Exit codes: 0 the run ended (death, victory or timeout), 1 the run failed, 2 a bad option or level file.
+// The bot signs in with the sign-in settings a played game reads.
+// Exit codes: 0 the run ended (death, victory or timeout), 1 the run failed or the sign-in settings are
+// malformed, 2 a bad option or level file.
 public static class SimulateCommand
 {
     public const string Usage = """
@@ -24,38 +28,29 @@ public static class SimulateCommand
 
     private sealed record Choices(SimulationOptions Options, string? DataDirectory);
 
-    public static int Run(IReadOnlyList<string> arguments)
-    {
-        Choices? choices;
-        try
-        {
-            choices = Parse(arguments);
-        }
-        catch (CommandLineException e)
-        {
-            Console.Error.WriteLine($"{CommandLine.ExecutableName} simulate: {e.Message}");
-            Console.Error.WriteLine(Usage);
-            return 2;
-        }
-        if (choices == null)
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
-        return Simulate(choices);
-    }
+    public static int Run(IReadOnlyList<string> arguments) => BenchCommand.WithOptions("simulate", Usage, arguments, Parse, Simulate);
 
     // Null when help was asked for.
     public static SimulationOptions? ParseOptions(IReadOnlyList<string> arguments) => Parse(arguments)?.Options;
 
     private static int Simulate(Choices choices)
     {
+        SignInSettings signIn;
+        try
+        {
+            signIn = SignInSettingsReader.Read(Environment.GetEnvironmentVariable, Path.Combine(AppContext.BaseDirectory, SignInSettingsReader.FileName));
+        }
+        catch (SignInSettingsException e)
+        {
+            Console.Error.WriteLine($"{CommandLine.ExecutableName} simulate: {e.Message}");
+            return 1;
+        }
         var paths = choices.DataDirectory == null ? null : AppPaths.Resolve(choices.DataDirectory);
         using var log = new Log(console: null, paths?.LogFilePath);
         var preferences = paths == null ? new MemoryPreferences() : SqlitePreferences.Open(paths.DataDirectory, log, out _);
         try
         {
-            Console.WriteLine(RunSimulation.Run(choices.Options, preferences, log).Summary);
+            Console.WriteLine(RunSimulation.Run(choices.Options with { SignIn = signIn }, preferences, log).Summary);
             return 0;
         }
         catch (LevelFileException e)
@@ -87,10 +82,10 @@ public static class SimulateCommand
                 case "--help" or "-h":
                     return null;
                 case "--seconds":
-                    options = options with { Seconds = OptionValues.Seconds(arg, Value(), 1f, 36_000f) };
+                    options = options with { Seconds = BenchCommand.Seconds(arg, Value(), 1f) };
                     break;
                 case "--seed":
-                    options = options with { Seed = OptionValues.Whole(arg, Value(), 0, int.MaxValue) };
+                    options = options with { Seed = BenchCommand.Whole(arg, Value(), 0, int.MaxValue) };
                     break;
                 case "--level":
                     options = options with { LevelPath = Value() };

@@ -1,3 +1,5 @@
+using Hordefall.Platform.SignIn;
+
 namespace Hordefall.Game.Content;
 
 // Choices made outside the game: on the command line or by a test.
@@ -5,4 +7,7 @@ public sealed record GameSettings
 {
     // The level file to play; null plays the one shipped with the game.
     public string? LevelPath { get; init; }
+
+    // The sign-in client's settings; without them the start screen's account check fails and offers a retry.
+    public SignInSettings? SignIn { get; init; }
 }

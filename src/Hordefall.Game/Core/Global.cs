@@ -64,18 +64,19 @@ public sealed class Global : SystemRegistry<Global>
     public static bool HasEngine => sEngine != null;
 
     // The start-up step, run once by the engine's hook after the first scene has loaded. Loads come before
-    // the save-on-change handlers, so loading writes nothing back; the registry is created last.
+    // the save-on-change handlers, so loading writes nothing back (not even the default that replaces a value
+    // the game cannot use); the registry is created last.
     public static void AutoInit(Engine engine)
     {
         sEngine = engine;
         engine.Sound.Mode = SoundPlayMode.IgnoreSameSoundInGlobalFrames;
         engine.UI.SetReferenceResolution(1920, 1080, 0);
         var store = engine.Preferences;
-        MaxHP.Value = store.GetInt(SaveKeys.MaxHP, 3);
+        MaxHP.Value = SavedValues.Int(store, engine.Log, SaveKeys.MaxHP, 3, min: 1);
         HP.Value = MaxHP.Value;
-        Coin.Value = store.GetInt(SaveKeys.Coin, 0);
-        ExpPercent.Value = store.GetFloat(SaveKeys.ExpPercent, 0.4f);
-        CoinPercent.Value = store.GetFloat(SaveKeys.CoinPercent, 0.1f);
+        Coin.Value = SavedValues.Int(store, engine.Log, SaveKeys.Coin, 0, min: 0);
+        ExpPercent.Value = SavedValues.Chance(store, engine.Log, SaveKeys.ExpPercent, 0.4f);
+        CoinPercent.Value = SavedValues.Chance(store, engine.Log, SaveKeys.CoinPercent, 0.1f);
         sSaveHandlers.Add(Coin.Subscribe(v => engine.Preferences.SetInt(SaveKeys.Coin, v)));
         sSaveHandlers.Add(ExpPercent.Subscribe(v => engine.Preferences.SetFloat(SaveKeys.ExpPercent, v)));
         sSaveHandlers.Add(CoinPercent.Subscribe(v => engine.Preferences.SetFloat(SaveKeys.CoinPercent, v)));

@@ -8,15 +8,19 @@ using Hordefall.Platform.Input;
 
 namespace Hordefall.Game.Simulation;
 
-// Plays one run the way a person would, through the game's own input: it presses the start button, steers with
-// the gamepad's stick (the HUD's joystick reads it), and answers every level-up and chest panel with the pad's
-// A, which takes the first offered upgrade (or "继续" when nothing is left) and confirms a chest.
+// Plays one run the way a person would, through the game's own input. Until the run has begun it presses the
+// pad's A on whatever has the focus (the sign-in panel and its dialog, then the start button); in the run it
+// steers with the pad's stick (the HUD's joystick reads it) and answers every level-up and chest panel with A,
+// which takes the first offered upgrade (or "继续" when nothing is left) and confirms a chest.
 internal sealed class Bot
 {
     public const float FrameTime = 1f / 60f;
 
     // A run paused this long with no panel the bot can answer has stopped for good.
     public const int MostPausedFrames = 600;
+
+    // The sign-in and the start screen take a few frames each; far more means the way in is broken.
+    public const int MostStartFrames = 600;
 
     private readonly Engine mEngine;
     private readonly BotPolicy mPolicy = new();
@@ -45,11 +49,21 @@ internal sealed class Bot
 
     private int StartRun()
     {
-        var start = mEngine.Panels.Get<UIGameStartPanel>() ?? throw new InvalidOperationException("the start screen is not open");
-        start.BtnStart.Click();
-        for (var i = 0; i < 10 && mEngine.Panels.Get<UIGamePanel>() == null; i++) mEngine.Tick(FrameTime);
-        if (mEngine.Panels.Get<UIGamePanel>() == null) throw new InvalidOperationException("the start button did not start a run");
+        for (var i = 0; i < MostStartFrames && mEngine.Panels.Get<UIGamePanel>() == null; i++)
+        {
+            Press(!mPressing);
+            mEngine.Tick(FrameTime);
+        }
+        if (mEngine.Panels.Get<UIGamePanel>() == null)
+            throw new InvalidOperationException($"no run had begun after {MostStartFrames} frames of pressing A on the start screens");
+        Press(false);
         return Global.Coin.Value;
+    }
+
+    private void Press(bool down)
+    {
+        mPressing = down;
+        mEngine.Input.SetGamepadButton(GamepadButton.A, down);
     }
 
     private SimulationOutcome? Outcome(float seconds)
@@ -63,12 +77,11 @@ internal sealed class Bot
     {
         var answering = mEngine.Panels.Get<UIGamePanel>() is { IsPausedByOverlay: true };
         // A press lasts one frame, so that each panel gets a fresh one.
-        mPressing = answering && !mPressing;
-        mEngine.Input.SetGamepadButton(GamepadButton.A, mPressing);
+        Press(answering && !mPressing);
         mPausedFrames = mEngine.Time.TimeScale == 0f && !answering ? mPausedFrames + 1 : 0;
         if (mPausedFrames > MostPausedFrames)
             throw new InvalidOperationException($"the run has stood still for {MostPausedFrames} frames with no panel to answer");
-        mEngine.Input.SetGamepadStick(answering ? Vector2.Zero : Steer());
+        mEngine.Input.SetGamepad(answering ? Vector2.Zero : Steer(), false);
     }
 
     private Vector2 Steer()

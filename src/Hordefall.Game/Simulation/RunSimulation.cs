@@ -18,7 +18,7 @@ public static class RunSimulation
         var engine = new Engine(new EngineServices { Preferences = preferences, Log = log, Random = new RandomSource(options.Seed) });
         try
         {
-            HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelPath });
+            HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelPath, SignIn = options.SignIn });
             engine.Start(HordefallGame.FirstScene);
             engine.Tick(Bot.FrameTime);
             return new Bot(engine).Play(options.Seconds);

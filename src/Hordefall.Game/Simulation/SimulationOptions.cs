@@ -1,3 +1,5 @@
+using Hordefall.Platform.SignIn;
+
 namespace Hordefall.Game.Simulation;
 
 public sealed record SimulationOptions
@@ -9,4 +11,7 @@ public sealed record SimulationOptions
 
     // The level file to play; null plays the one shipped with the game.
     public string? LevelPath { get; init; }
+
+    // The sign-in client's settings, as a played game has them; the bot signs in like a player.
+    public SignInSettings? SignIn { get; init; }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hordefall.Game.Content;
 using Hordefall.Game.Core;
 using Hordefall.Game.Upgrades;
@@ -14,16 +15,17 @@ namespace Hordefall.Game.Ui;
 // closes the panel. With nothing left to offer the panel says so and a "继续" button lets the run go on,
 // where otherwise the run would stay paused for good.
 //
-// Keys: 1-4 take the shown choices in order; the arrows or the pad's d-pad move the highlight, Enter or A
-// takes the highlighted one (or "继续").
+// Keys and pad: the focus group moves the frame among the shown choices (or onto "继续") and presses it; the
+// number keys 1-4 also take the shown choices in order. Each showing puts the frame on the first choice.
 public sealed class ExpUpgradePanel : UIElement
 {
     public const string MarkerName = "PairedUpgradeName";
 
+    private static readonly Key[] NumberKeys = [Key.D1, Key.D2, Key.D3, Key.D4];
+
     private readonly List<UIButton> mChoices = [];
     private readonly List<UIButton> mShown = [];
     private ExpUpgradeSystem mSystem = null!;
-    private int mSelected;
 
     // Fires when the panel has closed itself after a choice.
     public Signal Closed { get; } = new();
@@ -33,6 +35,7 @@ public sealed class ExpUpgradePanel : UIElement
     public GameObject UpgradeRoot { get; private set; } = null!;
     public UIButton BtnContinue { get; private set; } = null!;
     public UIText NothingLeft { get; private set; } = null!;
+    public UIFocusGroup Focus { get; private set; } = null!;
 
     // One button per item, in catalogue order, shown or hidden.
     public IReadOnlyList<UIButton> Choices => mChoices;
@@ -49,32 +52,15 @@ public sealed class ExpUpgradePanel : UIElement
         }
     }
 
-    // The button Enter would press: the highlighted choice, or "继续" when nothing is offered.
-    public UIButton Selected
-    {
-        get
-        {
-            var shown = ShownChoices;
-            return shown.Count == 0 ? BtnContinue : shown[Math.Clamp(mSelected, 0, shown.Count - 1)];
-        }
-    }
-
-    public void HandleKeys(InputState input)
+    public void HandleNumberKeys(InputState input)
     {
         var shown = ShownChoices;
-        var number = MenuKeys.Number(input);
-        if (number >= 0 && number < shown.Count)
+        for (var i = 0; i < shown.Count && i < NumberKeys.Length; i++)
         {
-            shown[number].Click();
+            if (!input.WasKeyPressed(NumberKeys[i])) continue;
+            shown[i].Click();
             return;
         }
-        var step = MenuKeys.Step(input);
-        if (step != 0 && shown.Count > 0)
-        {
-            mSelected = (Math.Clamp(mSelected, 0, shown.Count - 1) + step + shown.Count) % shown.Count;
-            ShowHighlight();
-        }
-        if (MenuKeys.Confirmed(input)) Selected.Click();
     }
 
     protected override void BuildContent()
@@ -95,6 +81,9 @@ public sealed class ExpUpgradePanel : UIElement
         var hint = GameUiStyle.Text(box.GameObject, "Hint", "数字键 1-4，或方向键选择、回车确认", 34f);
         hint.Rect.Place(UIAnchors.Bottom, 0f, 30f, 1300f, 56f);
 
+        // "继续" shows only when no choice does, so the frame never meets it on its way among the choices.
+        Focus = GameObject.AddComponent<UIFocusGroup>();
+        Focus.Add(BtnContinue);
         var template = Engine.CreateTemplate("BtnExpUpgradeItemTemplate", UpgradeChoiceLayout.Build, UpgradeRoot);
         BtnExpUpgradeItemTemplate = template.GetRequiredComponent<UIButton>();
         foreach (var item in mSystem.Items) AddChoice(template, item);
@@ -103,7 +92,7 @@ public sealed class ExpUpgradePanel : UIElement
 
     protected override void OnShow()
     {
-        mSelected = 0;
+        FocusFirst();
         ShowOffer();
     }
 
@@ -115,6 +104,7 @@ public sealed class ExpUpgradePanel : UIElement
         var marker = clone.FindPath(MarkerName)!;
         clone.FindPath("Icon")!.GetRequiredComponent<UIImage>().Sprite = Engine.Resources.GetSprite(item.IconName);
         mChoices.Add(button);
+        Focus.Add(button);
         button.Clicked.Subscribe(() => Choose(item)).UnsubscribeWhenDestroyed(clone);
         item.Visible.SubscribeWithCurrent(visible =>
         {
@@ -155,23 +145,21 @@ public sealed class ExpUpgradePanel : UIElement
         Closed.Trigger();
     }
 
-    // The "继续" way out exists only while nothing is offered.
+    // The "继续" way out exists only while nothing is offered. The frame stays where it is while its button
+    // still shows.
     private void ShowOffer()
     {
-        var nothing = ShownChoices.Count == 0;
-        BtnContinue.GameObject.SetActive(nothing);
-        NothingLeft.GameObject.SetActive(nothing);
-        ShowHighlight();
+        var shown = ShownChoices;
+        BtnContinue.GameObject.SetActive(shown.Count == 0);
+        NothingLeft.GameObject.SetActive(shown.Count == 0);
+        for (var i = 0; i < shown.Count; i++)
+            shown[i].GameObject.GetDescendant<UIText>(UpgradeChoiceLayout.NumberName).Text = (i + 1).ToString(CultureInfo.InvariantCulture);
+        if (Focus.Focused is not { IsShown: true }) FocusFirst();
     }
 
-    private void ShowHighlight()
+    private void FocusFirst()
     {
         var shown = ShownChoices;
-        for (var i = 0; i < shown.Count; i++)
-        {
-            var choice = shown[i].GameObject;
-            choice.FindPath(UpgradeChoiceLayout.HighlightName)!.SetActive(i == Math.Clamp(mSelected, 0, shown.Count - 1));
-            choice.GetDescendant<UIText>(UpgradeChoiceLayout.NumberName).Text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        Focus.Focus(shown.Count > 0 ? shown[0] : BtnContinue);
     }
 }

@@ -1,6 +1,5 @@
 using Hordefall.Game.Core;
 using Hordefall.Game.Upgrades;
-using Hordefall.Platform.Input;
 using Hordefall.Platform.Reactive;
 using Hordefall.Platform.UI;
 
@@ -11,7 +10,7 @@ namespace Hordefall.Game.Ui;
 // hurt) or else 50 coins. Confirming only lets the run go on. Two chests opened in one step give both rewards,
 // and the second is shown once the first is confirmed.
 //
-// Keys: Enter or the pad's A confirms.
+// Keys and pad: Enter, Space or A confirm.
 public sealed class TreasureChestPanel : UIElement
 {
     public const float HealChance = 0.2f;
@@ -26,6 +25,7 @@ public sealed class TreasureChestPanel : UIElement
     public UIImage Icon { get; private set; } = null!;
     public UIButton BtnSure { get; private set; } = null!;
     public UIText Content { get; private set; } = null!;
+    public UIFocusGroup Focus { get; private set; } = null!;
 
     // Rewards given but not shown yet, behind the one on show.
     public int WaitingCount => mWaiting.Count;
@@ -42,9 +42,12 @@ public sealed class TreasureChestPanel : UIElement
         Present(Grant());
     }
 
-    public void HandleKeys(InputState input)
+    // The chest result is drawn over the level-up choice, so it takes the keys back when that choice opens
+    // under it.
+    public void TakeFocus()
     {
-        if (MenuKeys.Confirmed(input)) BtnSure.Click();
+        Focus.Enabled = false;
+        Focus.Enabled = true;
     }
 
     protected override void BuildContent()
@@ -58,6 +61,8 @@ public sealed class TreasureChestPanel : UIElement
         BtnSure = GameUiStyle.Button(box.GameObject, "BtnSure", "确定", 52f);
         BtnSure.Rect.Place(UIAnchors.Bottom, 0f, 40f, 420f, 130f);
         BtnSure.Clicked.Subscribe(Confirm).UnsubscribeWhenDestroyed(GameObject);
+        Focus = GameObject.AddComponent<UIFocusGroup>();
+        Focus.Add(BtnSure);
     }
 
     private ChestReward Grant()

@@ -94,11 +94,10 @@ public sealed class UIGamePanel : UIPanel
     // Every opening hands the stick over, the second opening of one run included.
     protected override void OnOpen() => HandJoystickTo(Player.Default);
 
-    // Keys go to the overlay on top: the chest result covers the level-up choice.
+    // The number keys of the level-up choice, unless the chest result covers it.
     protected override void Update()
     {
-        if (TreasureChestPanel.IsShown) TreasureChestPanel.HandleKeys(Engine.Input);
-        else if (ExpUpgradePanel.IsShown) ExpUpgradePanel.HandleKeys(Engine.Input);
+        if (ExpUpgradePanel.IsShown && !TreasureChestPanel.IsShown) ExpUpgradePanel.HandleNumberKeys(Engine.Input);
     }
 
     private void Tie(Subscription subscription) => subscription.UnsubscribeWhenDestroyed(GameObject);
@@ -116,6 +115,7 @@ public sealed class UIGamePanel : UIPanel
     {
         Engine.Time.TimeScale = 0f;
         ExpUpgradePanel.Show();
+        if (TreasureChestPanel.IsShown) TreasureChestPanel.TakeFocus();
         Engine.Sound.PlaySound(Sfx.LEVELUP);
     }
 

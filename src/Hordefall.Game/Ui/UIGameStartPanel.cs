@@ -26,6 +26,7 @@ public sealed class UIGameStartPanel : UIPanel
         BtnStart = GameUiStyle.Button(GameObject, "BtnStart", "开始游戏", 56f);
         BtnStart.Rect.Place(UIAnchors.Center, 0, -140, 460, 130);
         BtnStart.Clicked.Subscribe(StartRun).UnsubscribeWhenDestroyed(GameObject);
+        GameObject.AddComponent<UIFocusGroup>().Add(BtnStart);
     }
 
     // The run state is reset before the run scene loads; once it has, the HUD opens on the fresh upgrade items

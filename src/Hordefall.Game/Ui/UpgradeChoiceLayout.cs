@@ -6,16 +6,12 @@ using Hordefall.Platform.UI;
 namespace Hordefall.Game.Ui;
 
 // One level-up choice: a wide button with its number key at the left, the item's icon, the text of the level
-// it would reach, and at the right the marker of an item that completes a pair. A gold outline marks the choice
-// the keys would take.
+// it would reach, and at the right the marker of an item that completes a pair.
 internal static class UpgradeChoiceLayout
 {
     public const string LabelName = "Label";
     public const string NumberName = "Number";
-    public const string HighlightName = "Highlight";
     public const float Height = 150f;
-
-    private const float HighlightThickness = 8f;
 
     public static void Build(GameObject choice)
     {
@@ -25,8 +21,6 @@ internal static class UpgradeChoiceLayout
         image.Type = ImageType.Sliced;
         image.SliceScale = 4f;
         choice.AddComponent<UIButton>();
-        Highlight(choice);
-
         var number = GameUiStyle.Text(choice, NumberName, "1", 40f, GameUiStyle.TitleColor);
         number.Bold = true;
         number.Rect.Place(UIAnchors.Left, 16f, 0f, 50f, 80f);
@@ -50,27 +44,4 @@ internal static class UpgradeChoiceLayout
         marker.GameObject.SetActive(false);
     }
 
-    // A gold outline just outside the button's edge, made of four bars.
-    private static void Highlight(GameObject choice)
-    {
-        var engine = choice.Engine;
-        var frame = engine.UI.CreateElement(HighlightName, choice);
-        var t = HighlightThickness;
-        frame.GetOrAddRect().Stretch(-t, -t, -t, -t);
-        (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max, float Width, float Height)[] edges =
-        [
-            (UIAnchors.TopLeft, UIAnchors.TopRight, 0f, t),
-            (UIAnchors.BottomLeft, UIAnchors.BottomRight, 0f, t),
-            (UIAnchors.BottomLeft, UIAnchors.TopLeft, t, 0f),
-            (UIAnchors.BottomRight, UIAnchors.TopRight, t, 0f),
-        ];
-        foreach (var (min, max, width, height) in edges)
-        {
-            var bar = engine.UI.CreateImage("Edge", frame, engine.Resources.GetSprite(GameResources.SpriteUiWhite));
-            bar.Color = GameUiStyle.TitleColor;
-            bar.RaycastTarget = false;
-            bar.Rect.WithAnchors(min, max).WithPivot(min).WithPosition(0f, 0f).WithSize(width, height);
-        }
-        frame.SetActive(false);
-    }
 }

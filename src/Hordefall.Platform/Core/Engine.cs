@@ -10,6 +10,7 @@ using Hordefall.Platform.Reactive;
 using Hordefall.Platform.Rendering;
 using Hordefall.Platform.Resources;
 using Hordefall.Platform.Scenes;
+using Hordefall.Platform.SignIn;
 using Hordefall.Platform.Storage;
 using Hordefall.Platform.UI;
 
@@ -61,6 +62,7 @@ public sealed class Engine
         Rendering = new RenderWorld(this);
         UI = new UiRoot(this);
         Panels = new PanelManager(this);
+        SignIn = new SignInClient(this, services.Accounts ?? new PreferencesAccountStore(Preferences));
     }
 
     public GameTime Time { get; } = new();
@@ -75,6 +77,7 @@ public sealed class Engine
     public UiRoot UI { get; }
     public PanelManager Panels { get; }
     public SoundPlayer Sound { get; }
+    public SignInClient SignIn { get; }
     public IPreferences Preferences { get; }
     public ResourceLibrary Resources { get; }
     public Log Log { get; }

@@ -1,7 +1,6 @@
 namespace Hordefall.Platform.Input;
 
-// The gamepad buttons the game and the host care about, in the layout of the common controllers (A is the
-// lower face button).
+// The gamepad buttons menus read, named as on an Xbox-style pad (A confirms, B goes back).
 public enum GamepadButton
 {
     A,

@@ -22,12 +22,10 @@ public sealed class InputState
 
     // Left stick of the first connected gamepad, x right and y up, each -1..1 (dead zone already applied).
     public Vector2 GamepadStick { get; private set; }
+    public bool GamepadConfirm { get; private set; }
 
     public bool IsKeyDown(Key key) => mKeys[(int)key];
     public bool WasKeyPressed(Key key) => mKeys[(int)key] && !mKeysBefore[(int)key];
-
-    public bool IsGamepadButtonDown(GamepadButton button) => mButtons[(int)button];
-    public bool WasGamepadButtonPressed(GamepadButton button) => mButtons[(int)button] && !mButtonsBefore[(int)button];
 
     public void SetKey(Key key, bool down) => mKeys[(int)key] = down;
 
@@ -42,16 +40,15 @@ public sealed class InputState
         PointerHeld = held;
     }
 
-    public void SetGamepadStick(Vector2 stick) =>
-        GamepadStick = new Vector2(Math.Clamp(stick.X, -1f, 1f), Math.Clamp(stick.Y, -1f, 1f));
+    public bool IsGamepadDown(GamepadButton button) => mButtons[(int)button];
+    public bool WasGamepadPressed(GamepadButton button) => mButtons[(int)button] && !mButtonsBefore[(int)button];
 
     public void SetGamepadButton(GamepadButton button, bool down) => mButtons[(int)button] = down;
 
-    // No gamepad: the stick at rest and every button up.
-    public void ReleaseGamepad()
+    public void SetGamepad(Vector2 stick, bool confirm)
     {
-        GamepadStick = Vector2.Zero;
-        Array.Clear(mButtons);
+        GamepadStick = new Vector2(Math.Clamp(stick.X, -1f, 1f), Math.Clamp(stick.Y, -1f, 1f));
+        GamepadConfirm = confirm;
     }
 
     // Called by the engine at the end of every tick.

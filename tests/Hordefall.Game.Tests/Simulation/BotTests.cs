@@ -1,6 +1,7 @@
 using Hordefall.Game.Content;
 using Hordefall.Game.Core;
 using Hordefall.Game.Simulation;
+using Hordefall.Game.Tests.Ui;
 using Hordefall.Game.Ui;
 
 namespace Hordefall.Game.Tests.Simulation;
@@ -11,7 +12,7 @@ public class BotTests : GameTest
     public void The_bot_answers_every_level_up_and_chest_and_the_run_goes_on()
     {
         var engine = NewEngine(seed: 2);
-        HordefallGame.Install(engine, new GameSettings { LevelPath = RunScene.WriteLevel(RunScene.Quiet) });
+        HordefallGame.Install(engine, new GameSettings { LevelPath = RunScene.WriteLevel(RunScene.Quiet), SignIn = SignInKit.Settings });
         engine.Start(HordefallGame.FirstScene);
         engine.Tick(Bot.FrameTime);
         var rewards = 0;

@@ -1,6 +1,7 @@
 using Hordefall.Game.Content;
 using Hordefall.Game.Core;
 using Hordefall.Game.Simulation;
+using Hordefall.Game.Tests.Ui;
 using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Storage;
 
@@ -12,7 +13,7 @@ public class RunSimulationTests : GameTest
     private const string Swarm = """{ "EnemyWaveGroups": [ { "Name": "g", "Waves": [ { "Name": "swarm", "EnemyTemplate": "Slime", "GenerateDuration": 0.05, "Seconds": 600, "SpeedScale": 3 } ] } ] }""";
 
     private static SimulationResult Simulate(string level, float seconds, int seed = 1) =>
-        RunSimulation.Run(new SimulationOptions { Seconds = seconds, Seed = seed, LevelPath = RunScene.WriteLevel(level) },
+        RunSimulation.Run(new SimulationOptions { Seconds = seconds, Seed = seed, LevelPath = RunScene.WriteLevel(level), SignIn = SignInKit.Settings },
             new MemoryPreferences(), Log.Silent());
 
     [Fact]

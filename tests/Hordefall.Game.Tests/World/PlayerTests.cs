@@ -95,13 +95,13 @@ public class PlayerTests : GameTest
     [Fact]
     public void The_footsteps_end_with_the_player_stay_off_over_the_start_screen_and_never_stack_up_across_runs()
     {
-        var engine = NewEngine();
-        HordefallGame.Install(engine, new Hordefall.Game.Content.GameSettings { LevelPath = RunScene.WriteLevel(RunScene.Quiet) });
+        var engine = NewEngine(Ui.SignInKit.SignedIn());
+        HordefallGame.Install(engine, new Hordefall.Game.Content.GameSettings { LevelPath = RunScene.WriteLevel(RunScene.Quiet), SignIn = Ui.SignInKit.Settings });
         engine.Start(HordefallGame.FirstScene);
         var backend = (SilentAudioBackend)engine.Sound.Backend;
         for (var run = 0; run < 2; run++)
         {
-            Run(engine);
+            Run(engine, 2);
             engine.Panels.Get<UIGameStartPanel>()!.BtnStart.Click();
             Run(engine, 3);
             engine.Input.Press(Platform.Input.Key.D);
@@ -227,12 +227,12 @@ public class PlayerTests : GameTest
     [Fact]
     public void The_game_over_button_leads_back_to_the_start_screen_and_closes_the_panel()
     {
-        var engine = RunScene.Start(NewEngine());
+        var engine = RunScene.Start(NewEngine(Ui.SignInKit.SignedIn()));
         Run(engine);
         var panel = engine.Panels.Open<UIGameOverPanel>();
         panel.BtnBackToStart.Click();
         Assert.False(panel.BtnBackToStart.Interactable);
-        Run(engine, 3);
+        Run(engine, 4);
         Assert.Equal(GameStartScene.Name, engine.Scenes.Active!.Name);
         Assert.Null(engine.Panels.Get<UIGameOverPanel>());
         Assert.NotNull(engine.Panels.Get<UIGameStartPanel>());

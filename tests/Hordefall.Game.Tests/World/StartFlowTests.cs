@@ -1,6 +1,8 @@
 using Hordefall.Game.Actors;
+using Hordefall.Game.Content;
 using Hordefall.Game.Content.Scenes;
 using Hordefall.Game.Core;
+using Hordefall.Game.Tests.Ui;
 using Hordefall.Game.Ui;
 using Hordefall.Game.Upgrades;
 
@@ -51,12 +53,13 @@ public class StartFlowTests : GameTest
         Assert.False(Global.SimpleSwordUnlocked.Value);
     }
 
+    // On a device signed in before, the start screen is up once the account check has answered.
     private Platform.Core.Engine StartScreen(string? levelPath)
     {
-        var engine = NewEngine();
-        HordefallGame.Install(engine, new Hordefall.Game.Content.GameSettings { LevelPath = levelPath });
+        var engine = NewEngine(SignInKit.SignedIn());
+        HordefallGame.Install(engine, new GameSettings { LevelPath = levelPath, SignIn = SignInKit.Settings });
         engine.Start(HordefallGame.FirstScene);
-        Run(engine);
+        Run(engine, 2);
         return engine;
     }
 }

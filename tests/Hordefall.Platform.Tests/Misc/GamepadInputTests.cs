@@ -9,15 +9,15 @@ public class GamepadInputTests
     {
         var engine = new Hordefall.Platform.Core.Engine();
         engine.Input.SetGamepadButton(GamepadButton.A, true);
-        Assert.True(engine.Input.WasGamepadButtonPressed(GamepadButton.A));
+        Assert.True(engine.Input.WasGamepadPressed(GamepadButton.A));
 
         engine.Tick(1f / 60f);
 
-        Assert.True(engine.Input.IsGamepadButtonDown(GamepadButton.A));
-        Assert.False(engine.Input.WasGamepadButtonPressed(GamepadButton.A));
+        Assert.True(engine.Input.IsGamepadDown(GamepadButton.A));
+        Assert.False(engine.Input.WasGamepadPressed(GamepadButton.A));
         engine.Input.SetGamepadButton(GamepadButton.A, false);
         engine.Tick(1f / 60f);
         engine.Input.SetGamepadButton(GamepadButton.A, true);
-        Assert.True(engine.Input.WasGamepadButtonPressed(GamepadButton.A));
+        Assert.True(engine.Input.WasGamepadPressed(GamepadButton.A));
     }
 }

@@ -157,7 +157,7 @@ public class UIPointerTests
         Assert.Equal(MathF.Sqrt(0.5f), joystick.Horizontal, 4);
         Assert.Equal(MathF.Sqrt(0.5f), joystick.Vertical, 4);
 
-        engine.Input.SetGamepadStick(new Vector2(-0.3f, -0.4f));
+        engine.Input.SetGamepad(new Vector2(-0.3f, -0.4f), false);
         engine.Tick(Frame);
         Assert.Equal(MathF.Sqrt(0.5f), joystick.Horizontal, 4);
 
