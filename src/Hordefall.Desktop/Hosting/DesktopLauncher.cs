@@ -9,7 +9,6 @@ using Hordefall.Platform.Core;
 using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Hosting;
 using Hordefall.Platform.Resources;
-using Hordefall.Platform.SignIn;
 using Hordefall.Platform.Storage;
 
 namespace Hordefall.Desktop.Hosting;
@@ -58,16 +57,7 @@ public static class DesktopLauncher
             Console.Error.WriteLine($"{CommandLine.ExecutableName}: {e.Message}");
             return 1;
         }
-        SignInSettings signIn;
-        try
-        {
-            signIn = SignInSettingsReader.Read(Environment.GetEnvironmentVariable, Path.Combine(AppContext.BaseDirectory, SignInSettingsReader.FileName));
-        }
-        catch (SignInSettingsException e)
-        {
-            Console.Error.WriteLine($"{CommandLine.ExecutableName}: {e.Message}");
-            return 1;
-        }
+        if (ExecutableSignIn.Read(CommandLine.ExecutableName) is not { } signIn) return 1;
         var resources = new ResourceLibrary();
         var audio = MonoGameAudio.Create(resources, log, settings.MasterVolume);
         var engine = new Engine(new EngineServices { Preferences = preferences, Audio = audio, Log = log, Resources = resources });

@@ -1,10 +1,10 @@
 using Hordefall.Desktop.Bench;
+using Hordefall.Desktop.Hosting;
 using Hordefall.Desktop.Launch;
 using Hordefall.Game.Content;
 using Hordefall.Game.Simulation;
 using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Hosting;
-using Hordefall.Platform.SignIn;
 using Hordefall.Platform.Storage;
 
 namespace Hordefall.Desktop.Simulation;
@@ -35,16 +35,7 @@ public static class SimulateCommand
 
     private static int Simulate(Choices choices)
     {
-        SignInSettings signIn;
-        try
-        {
-            signIn = SignInSettingsReader.Read(Environment.GetEnvironmentVariable, Path.Combine(AppContext.BaseDirectory, SignInSettingsReader.FileName));
-        }
-        catch (SignInSettingsException e)
-        {
-            Console.Error.WriteLine($"{CommandLine.ExecutableName} simulate: {e.Message}");
-            return 1;
-        }
+        if (ExecutableSignIn.Read($"{CommandLine.ExecutableName} simulate") is not { } signIn) return 1;
         var paths = choices.DataDirectory == null ? null : AppPaths.Resolve(choices.DataDirectory);
         using var log = new Log(console: null, paths?.LogFilePath);
         var preferences = paths == null ? new MemoryPreferences() : SqlitePreferences.Open(paths.DataDirectory, log, out _);
