@@ -43,7 +43,7 @@ public sealed class SimulateCommandTests : IDisposable
     {
         var home = Path.Combine(mFolder, "home");
         Directory.CreateDirectory(home);
-        var result = GameProcess.RunHeadless(["simulate", "--seconds", "3", "--level", Level(Quiet)], Timeout, new Dictionary<string, string>
+        var result = Simulate(["--seconds", "3", "--level", Level(Quiet)], new Dictionary<string, string>
         {
             ["HOME"] = home,
             ["XDG_DATA_HOME"] = Path.Combine(home, "data"),
@@ -61,7 +61,7 @@ public sealed class SimulateCommandTests : IDisposable
     {
         var data = Path.Combine(mFolder, "data");
 
-        var result = GameProcess.RunHeadless(["simulate", "--seconds", "1", "--level", Level(Quiet), "--data-dir", data], Timeout);
+        var result = Simulate(["--seconds", "1", "--level", Level(Quiet), "--data-dir", data]);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors:\n{result.Errors}");
         Assert.True(File.Exists(Path.Combine(data, "prefs.db")));
@@ -71,12 +71,16 @@ public sealed class SimulateCommandTests : IDisposable
     [Fact]
     public void A_level_file_that_cannot_be_played_is_a_bad_value()
     {
-        var result = GameProcess.RunHeadless(["simulate", "--level", Level("""{ "EnemyWaveGroups": [] }""")], Timeout);
+        var result = Simulate(["--level", Level("""{ "EnemyWaveGroups": [] }""")]);
 
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("EnemyWaveGroups", result.Errors);
         Assert.Equal("", result.Output);
     }
+
+    // Headless: no display is needed, so none is given.
+    private static GameProcess.Result Simulate(string[] arguments, Dictionary<string, string>? environment = null) =>
+        GameProcess.RunWithoutVirtualWindow(["simulate", .. arguments], Timeout, environment ?? [], ["DISPLAY", "WAYLAND_DISPLAY"]);
 
     private string Level(string json)
     {

@@ -1,4 +1,5 @@
 using Hordefall.Game.Actors;
+using Hordefall.Game.Meta;
 using Hordefall.Game.Pickups;
 using Hordefall.Game.Upgrades;
 using Hordefall.Platform.Audio;
@@ -148,7 +149,9 @@ public sealed class Global : SystemRegistry<Global>
     protected override void Init()
     {
         RegisterSystem(new SaveSystem());
+        RegisterSystem(new CoinUpgradeSystem(Engine.Log));
         RegisterSystem(new ExpUpgradeSystem(Engine.Random, Engine.Log));
+        RegisterSystem(new AchievementSystem(Engine.Hooks, Engine.Time));
     }
 
     // Puts the process back to its first moment: values to their creation values without notification,
@@ -157,7 +160,12 @@ public sealed class Global : SystemRegistry<Global>
     {
         foreach (var handler in sSaveHandlers) handler.Unsubscribe();
         sSaveHandlers.Clear();
-        if (IsCreated) Interface.GetSystem<ExpUpgradeSystem>().StopFollowingLevel();
+        if (IsCreated)
+        {
+            Interface.GetSystem<CoinUpgradeSystem>().StopSavingOnPurchase();
+            Interface.GetSystem<ExpUpgradeSystem>().StopFollowingLevel();
+            Interface.GetSystem<AchievementSystem>().StopPolling();
+        }
         ResetInterface();
         sEngine = null;
         HP.SetWithoutNotify(3);

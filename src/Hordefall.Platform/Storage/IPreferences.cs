@@ -1,8 +1,8 @@
 namespace Hordefall.Platform.Storage;
 
 // A persistent map from string keys to int, float or string values. Each key holds one value of one type;
-// reading it as another type, or reading a missing key, returns the caller's default. A write is durable
-// when the call returns: a crash of the process right after it loses nothing.
+// reading it as another type, or reading a missing key, returns the caller's default. A write is durable when
+// the call returns (inside a group, when the group ends): a crash of the process right after it loses nothing.
 public interface IPreferences
 {
     // The line the player is shown while CanSave is false.
@@ -20,6 +20,12 @@ public interface IPreferences
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
     void SetString(string key, string value);
+
+    // Makes the writes until the returned scope ends one durable step: after a crash the store holds all of them
+    // or none, for steps whose writes only make sense together (a purchase's payment, effect and bought flag).
+    // Reads see each write at once. Scopes nest; the outermost one commits. A step cut short by an exception
+    // is committed as far as it went, so the store still matches what the process holds.
+    IDisposable BeginGroup();
 
     // Number of writes made through this instance; lets tests prove that a step wrote nothing.
     int WriteCount { get; }

@@ -24,6 +24,9 @@ public sealed class MemoryPreferences : IPreferences
     public void SetFloat(string key, float value) => Set(key, value);
     public void SetString(string key, string value) => Set(key, value);
 
+    // Nothing here outlives the process, so every group is whole by itself.
+    public IDisposable BeginGroup() => NoGroup.Instance;
+
     private bool TryGet<T>(string key, [MaybeNullWhen(false)] out T value)
     {
         if (mValues.TryGetValue(key, out var stored) && stored is T typed)
@@ -39,5 +42,14 @@ public sealed class MemoryPreferences : IPreferences
     {
         mValues[key] = value;
         WriteCount++;
+    }
+
+    private sealed class NoGroup : IDisposable
+    {
+        public static readonly NoGroup Instance = new();
+
+        public void Dispose()
+        {
+        }
     }
 }

@@ -97,6 +97,29 @@ internal sealed class PreferencesConnection : IDisposable
         mCheckpointer?.Written();
     }
 
+    // A group of writes: the writes between Begin and Commit reach the file as one transaction. Begin takes the
+    // file's write lock at once, so a second copy of the game makes the group fail before any of its writes.
+    // Both throw SqliteException when the file refuses.
+    public void Begin()
+    {
+        lock (mGate) PreferencesFile.Execute(mConnection, "BEGIN IMMEDIATE");
+    }
+
+    public void Commit()
+    {
+        lock (mGate) PreferencesFile.Execute(mConnection, "COMMIT");
+        mCheckpointer?.Written();
+    }
+
+    // Drops an open group; after a failed write or commit SQLite may already have done so itself.
+    public void RollBack()
+    {
+        lock (mGate)
+        {
+            if (SQLitePCL.raw.sqlite3_get_autocommit(mConnection.Handle) == 0) PreferencesFile.Execute(mConnection, "ROLLBACK");
+        }
+    }
+
     // Runs a checkpoint on the calling thread, as after a pause in writing: for tests without the
     // checkpointer's own thread.
     public void CheckpointNow() => mCheckpointer?.RunOnce(paused: true);

@@ -8,6 +8,8 @@ namespace Hordefall.Platform.Storage;
 // disk (PreferencesConnection). A write that the file refuses (disk full, file read-only or removed) never
 // throws: the value lives on in memory, CanSave turns false, the failure is logged once per kind, and each
 // later write tries the file again with every value still waiting, reopening a file that became writable.
+// A group of writes is one transaction. A group the file refuses waits as a whole: its values are tried again
+// only all together, and so is any later write of one of its keys.
 // Not thread-safe: one thread (the game's) reads and writes.
 public sealed class SqlitePreferences : IPreferences, IDisposable
 {
@@ -23,6 +25,15 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private readonly bool mBackgroundCheckpoints;
     private readonly HashSet<string> mUnsaved = new(StringComparer.Ordinal);
     private readonly HashSet<int> mReportedFailures = [];
+    private readonly HashSet<string> mGroup = new(StringComparer.Ordinal);
+
+    // Each waiting key of a group the file refused, to that group's keys (one set shared by all of them).
+    private readonly Dictionary<string, HashSet<string>> mTogether = new(StringComparer.Ordinal);
+    private int mGroupDepth;
+
+    // The outermost group's transaction is open and none of its writes has failed.
+    private bool mGroupOpen;
+    private bool mCouldSaveBeforeGroup;
     private PreferencesConnection mConnection;
     private bool mWritable = true;
     private bool mDisposed;
@@ -125,6 +136,18 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         Persist(key, PreferencesFile.TypeString, value);
     }
 
+    public IDisposable BeginGroup()
+    {
+        ObjectDisposedException.ThrowIf(mDisposed, this);
+        if (mGroupDepth++ == 0)
+        {
+            mGroup.Clear();
+            mCouldSaveBeforeGroup = CanSave;
+            mGroupOpen = TryBegin();
+        }
+        return new Group(this);
+    }
+
     // Runs the checkpointer's work on the calling thread (opened without background checkpoints).
     internal void CheckpointNow()
     {
@@ -136,6 +159,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         if (mDisposed) return;
         mDisposed = true;
+        if (mGroupDepth > 0) mUnsaved.UnionWith(mGroup); // an open group is dropped with the connection
         mConnection.Dispose();
         LogCheckpointFailure();
         if (mUnsaved.Count > 0)
@@ -151,13 +175,29 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             ReportFailure(NaNFailure, key, "NaN cannot be stored");
             return;
         }
+        if (mGroupDepth > 0)
+        {
+            mGroup.Add(key);
+            if (mGroupOpen && !TryWrite(key, type, value)) AbandonGroup();
+            return;
+        }
         var couldSave = CanSave;
-        if (!TryWrite(key, type, value))
+        if (mTogether.TryGetValue(key, out var together))
+        {
+            if (!TryWriteTogether(together)) return;
+            Saved(together);
+        }
+        else if (TryWrite(key, type, value)) mUnsaved.Remove(key);
+        else
         {
             mUnsaved.Add(key);
             return;
         }
-        mUnsaved.Remove(key);
+        AfterSaving(couldSave);
+    }
+
+    private void AfterSaving(bool couldSave)
+    {
         if (mUnsaved.Count > 0) WriteWaitingValues();
         if (!couldSave && CanSave)
         {
@@ -167,30 +207,118 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         LogCheckpointFailure();
     }
 
-    // After a write went through again: the values the file refused before, each in its own transaction, so one
-    // that still does not fit keeps no other from the file.
+    // Groups that wait and share a key with this one go with it: the file must not take a later value of that
+    // key without the rest of the group it waits with.
+    private void EndGroup()
+    {
+        if (--mGroupDepth > 0) return;
+        var unit = new HashSet<string>(mGroup, StringComparer.Ordinal);
+        foreach (var key in mGroup)
+            if (mTogether.TryGetValue(key, out var waiting)) unit.UnionWith(waiting);
+        var saved = mGroupOpen && WriteAll(unit.Except(mGroup)) && TryCommit();
+        if (mGroupOpen && !saved) RollBack();
+        mGroupOpen = false;
+        if (!saved)
+        {
+            Postpone(unit);
+            return;
+        }
+        Saved(unit);
+        AfterSaving(mCouldSaveBeforeGroup);
+    }
+
+    private void AbandonGroup()
+    {
+        mGroupOpen = false;
+        RollBack();
+    }
+
+    // After a write went through again: the values the file refused before, each in its own transaction (a
+    // refused group's values in one), so one that still does not fit keeps no other from the file.
     private void WriteWaitingValues()
     {
         foreach (var key in mUnsaved.ToArray())
         {
-            if (mValues.TryGetInt(key, out var i)) Retry(key, PreferencesFile.TypeInt, (long)i);
-            else if (mValues.TryGetFloat(key, out var f)) Retry(key, PreferencesFile.TypeFloat, (double)f);
-            else Retry(key, PreferencesFile.TypeString, mValues.GetString(key));
+            if (!mUnsaved.Contains(key)) continue; // went with its group
+            if (mTogether.TryGetValue(key, out var together))
+            {
+                if (TryWriteTogether(together)) Saved(together);
+            }
+            else if (WriteCurrent(key)) mUnsaved.Remove(key);
         }
     }
 
-    private void Retry(string key, string type, object value)
+    // The keys' values as they are now, in one transaction: all of them reach the file, or none.
+    private bool TryWriteTogether(HashSet<string> keys)
     {
-        if (TryWrite(key, type, value)) mUnsaved.Remove(key);
+        if (!TryBegin()) return false;
+        if (WriteAll(keys) && TryCommit()) return true;
+        RollBack();
+        return false;
+    }
+
+    private bool WriteAll(IEnumerable<string> keys)
+    {
+        foreach (var key in keys)
+            if (!WriteCurrent(key)) return false;
+        return true;
+    }
+
+    // The value memory holds now. A NaN can never be stored; there is nothing of it to write.
+    private bool WriteCurrent(string key)
+    {
+        if (mValues.TryGetInt(key, out var i)) return TryWrite(key, PreferencesFile.TypeInt, (long)i);
+        if (mValues.TryGetFloat(key, out var f)) return float.IsNaN(f) || TryWrite(key, PreferencesFile.TypeFloat, (double)f);
+        return TryWrite(key, PreferencesFile.TypeString, mValues.GetString(key));
+    }
+
+    private void Postpone(HashSet<string> keys)
+    {
+        mUnsaved.UnionWith(keys);
+        foreach (var key in keys) mTogether[key] = keys;
+    }
+
+    private void Saved(HashSet<string> keys)
+    {
+        foreach (var key in keys)
+        {
+            mUnsaved.Remove(key);
+            mTogether.Remove(key);
+        }
+    }
+
+    private bool TryBegin() => FileTakesWrites(null) && TryOnFile(mConnection.Begin);
+
+    private bool TryCommit() => TryOnFile(mConnection.Commit);
+
+    private void RollBack() => TryOnFile(mConnection.RollBack);
+
+    private bool TryOnFile(Action step)
+    {
+        try
+        {
+            step();
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            return Refused(e.SqliteErrorCode, null, e.Message);
+        }
+    }
+
+    // SQLite keeps writing into a file that was deleted while open, and everything would be lost at exit.
+    private bool FileTakesWrites(string? key)
+    {
+        if (!File.Exists(FilePath)) return Refused(FileRemovedFailure, key, "the file was removed");
+        if (mConnection.IsReadOnly && !TryReopenWritable()) return Refused(ReadOnlyFailure, key, "the file is read-only");
+        return true;
     }
 
     // One attempt at the file; false when it refused (reported once per kind of failure until everything is
     // saved again).
     private bool TryWrite(string key, string type, object value)
     {
-        // SQLite keeps writing into a file that was deleted while open, and everything would be lost at exit.
-        if (!File.Exists(FilePath)) return Refused(FileRemovedFailure, key, "the file was removed");
-        if (mConnection.IsReadOnly && !TryReopenWritable()) return Refused(ReadOnlyFailure, key, "the file is read-only");
+        if (!FileTakesWrites(key)) return false;
         try
         {
             mConnection.Write(key, type, value);
@@ -307,4 +435,17 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private static bool IsFileSystemFailure(Exception e) =>
         e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+
+    // Ends its group once, however often it is disposed.
+    private sealed class Group(SqlitePreferences store) : IDisposable
+    {
+        private bool mEnded;
+
+        public void Dispose()
+        {
+            if (mEnded || store.mDisposed) return;
+            mEnded = true;
+            store.EndGroup();
+        }
+    }
 }

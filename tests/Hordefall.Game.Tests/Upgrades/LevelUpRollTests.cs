@@ -1,4 +1,5 @@
 using Hordefall.Game.Core;
+using Hordefall.Game.Meta;
 using Hordefall.Game.Upgrades;
 
 namespace Hordefall.Game.Tests.Upgrades;
@@ -73,7 +74,9 @@ public class LevelUpRollTests : GameTest
     public void The_system_joins_the_registry_after_the_save_system_and_logs_its_start()
     {
         var engine = StartedEngine();
-        Assert.Equal([typeof(SaveSystem), typeof(ExpUpgradeSystem)], Global.Interface.Systems.Select(s => s.GetType()));
+        Assert.Equal(
+            [typeof(SaveSystem), typeof(CoinUpgradeSystem), typeof(ExpUpgradeSystem), typeof(AchievementSystem)],
+            Global.Interface.Systems.Select(s => s.GetType()));
         Assert.Single(engine.Log.Recent, line => line.EndsWith(" OnInit", StringComparison.Ordinal));
         Assert.Equal(11, Global.Interface.GetSystem<ExpUpgradeSystem>().Items.Count);
     }

@@ -157,9 +157,9 @@ public sealed class SaveFailureTests : IDisposable
     }
 
     // SQLite raises the limit to the pages in use: no growth left, as on a full disk.
-    private static void LimitFileToCurrentSize(SqliteConnection connection) => SetPageLimit(connection, 1);
+    internal static void LimitFileToCurrentSize(SqliteConnection connection) => SetPageLimit(connection, 1);
 
-    private static void SetPageLimit(SqliteConnection connection, int pages)
+    internal static void SetPageLimit(SqliteConnection connection, int pages)
     {
         using var command = connection.CreateCommand();
         command.CommandText = $"PRAGMA max_page_count = {pages}";
