@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hordefall.Game.Content;
 using Hordefall.Platform.Maths;
 using Hordefall.Platform.Objects;
@@ -48,7 +49,7 @@ internal static class HudLayout
     }
 
     // A read-out in the given row (0 is the first under the experience bar) at the left or right edge.
-    public static UIText ReadOut(GameObject hud, string name, string text, System.Numerics.Vector2 corner, int row)
+    public static UIText ReadOut(GameObject hud, string name, string text, Vector2 corner, int row)
     {
         var label = GameUiStyle.Text(hud, name, text, ReadOutSize);
         var left = corner.X < 0.5f;
