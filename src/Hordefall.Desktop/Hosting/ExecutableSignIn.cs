@@ -10,7 +10,8 @@ public static class ExecutableSignIn
     {
         try
         {
-            return SignInSettingsReader.Read(Environment.GetEnvironmentVariable, Path.Combine(AppContext.BaseDirectory, SignInSettingsReader.FileName));
+            var file = Path.Combine(AppContext.BaseDirectory, SignInSettingsReader.FileName);
+            return SignInSettingsReader.Read(Environment.GetEnvironmentVariable, file);
         }
         catch (SignInSettingsException e)
         {

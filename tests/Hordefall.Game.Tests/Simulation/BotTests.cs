@@ -16,7 +16,8 @@ public class BotTests : GameTest
         engine.Start(HordefallGame.FirstScene);
         engine.Tick(Bot.FrameTime);
         var rewards = 0;
-        // Three levels in one change (one panel), then two chests in one frame, then a level-up with a chest on top of it.
+        // Three levels in one change (one panel), then two chests in one frame, then a level-up with a chest on
+        // top of it.
         engine.Hooks.Update.Subscribe(() =>
         {
             var seconds = Global.CurrentSeconds.Value;
