@@ -10,6 +10,5 @@ public sealed record SimulationResult(
 {
     // The one line the simulate command prints.
     public string Summary => string.Create(CultureInfo.InvariantCulture,
-        $"outcome={Outcome.ToString().ToLowerInvariant()} seconds={(int)MathF.Floor(Seconds)} level={Level} kills={Kills} " +
-        $"coins={Coins} upgrades={Upgrades} super={Super} max_enemies={MaxEnemies}");
+        $"outcome={Outcome.ToString().ToLowerInvariant()} seconds={(int)MathF.Floor(Seconds)} level={Level} kills={Kills} coins={Coins} upgrades={Upgrades} super={Super} max_enemies={MaxEnemies}");
 }
