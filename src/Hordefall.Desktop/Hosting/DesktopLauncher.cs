@@ -78,7 +78,6 @@ public static class DesktopLauncher
             var engine = new Engine(new EngineServices { Preferences = preferences, Audio = audio, Log = log, Resources = resources });
             HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile, SignIn = signIn });
             CheckScene.Register(engine);
-            if (settings.MusicVolume > 0f) audio.Play(GameResources.ClipMusic, loop: true, settings.MusicVolume, 1f);
             if (options.BenchDrawSprites is { } sprites) DrawBenchScene.Register(engine, sprites);
             var scene = FirstScene(options);
             if (!engine.Scenes.Exists(scene))
@@ -105,7 +104,11 @@ public static class DesktopLauncher
         {
             WarmupFrames = bench ? BenchWarmupFrames : 0,
             Notice = string.Join("\n", new[] { notice, safeStart.Notice }.OfType<string>()) is { Length: > 0 } lines ? lines : null,
-            FirstFramePresented = safeStart.Disarm,
+            FirstFramePresented = () =>
+            {
+                safeStart.Disarm();
+                if (!bench) HordefallGame.StartMusic(engine, settings.MusicVolume);
+            },
         };
         if (DisplayCheck.Unseen(SdlNative.CurrentVideoDriver(), Environment.GetEnvironmentVariable) is { } unseen)
         {
