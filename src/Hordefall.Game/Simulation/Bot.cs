@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hordefall.Game.Actors;
 using Hordefall.Game.Core;
+using Hordefall.Game.Meta;
 using Hordefall.Game.Ui;
 using Hordefall.Game.Upgrades;
 using Hordefall.Platform.Core;
@@ -27,6 +28,7 @@ internal sealed class Bot
     private int mKills;
     private int mLastCount;
     private int mMaxEnemies;
+    private int mAchievements;
     private bool mPressing;
     private int mPausedFrames;
 
@@ -36,6 +38,7 @@ internal sealed class Bot
     {
         var coinsBefore = StartRun();
         using var counting = EnemyGenerator.EnemyCount.Subscribe(CountEnemies);
+        using var rewards = AchievementSystem.OnAchievementUnlocked.Subscribe(_ => mAchievements++);
         // A run cannot take longer than its clock allows plus the pauses the bot answers; far more is a fault.
         var mostFrames = (long)((seconds + 60f) / FrameTime) * 4;
         for (long frame = 0; frame < mostFrames; frame++)
@@ -103,7 +106,9 @@ internal sealed class Bot
         var upgrades = Global.Interface.GetSystem<ExpUpgradeSystem>();
         var levels = upgrades.Items.Sum(item => item.CurrentLevel.Value);
         var super = upgrades.PairedProperties.Values.Count(flag => flag.Value);
+        // The coins the run picked up: achievements pay too, but only the first time, so they are left out.
+        var coins = Global.Coin.Value - coinsBefore - mAchievements * AchievementCatalogue.Reward;
         return new SimulationResult(outcome, Global.CurrentSeconds.Value, Global.Level.Value, mKills,
-            Global.Coin.Value - coinsBefore, levels - 1, super, mMaxEnemies);
+            coins, levels - 1, super, mMaxEnemies);
     }
 }

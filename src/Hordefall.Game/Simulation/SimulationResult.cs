@@ -2,9 +2,9 @@ using System.Globalization;
 
 namespace Hordefall.Game.Simulation;
 
-// How a simulated run ended. Upgrades counts the levels the upgrade items gained after the starting weapon's
-// first (level-up choices and chests alike); Super the weapons in their super form; MaxEnemies the most
-// enemies alive at once.
+// How a simulated run ended. Coins are those picked up (pickups and chests; achievement rewards left out),
+// Upgrades the levels the upgrade items gained after the starting weapon's first (level-up choices and chests
+// alike), Super the weapons in their super form, MaxEnemies the most enemies alive at once.
 public sealed record SimulationResult(
     SimulationOutcome Outcome, float Seconds, int Level, int Kills, int Coins, int Upgrades, int Super, int MaxEnemies)
 {

@@ -27,11 +27,13 @@ public class RunSimulationTests : GameTest
     }
 
     [Fact]
-    public void A_run_still_going_when_its_time_is_up_is_a_timeout()
+    public void A_run_still_going_when_its_time_is_up_is_a_timeout_and_achievement_rewards_are_no_picked_up_coins()
     {
-        var result = Simulate(RunScene.Quiet, 5f);
+        var result = Simulate(RunScene.Quiet, 185f);
 
-        Assert.Equal((SimulationOutcome.Timeout, 5), (result.Outcome, (int)result.Seconds));
+        Assert.Equal((SimulationOutcome.Timeout, 185), (result.Outcome, (int)result.Seconds));
+        Assert.Equal(Hordefall.Game.Meta.AchievementCatalogue.Reward, Global.Coin.Value);
+        Assert.Equal(0, result.Coins);
     }
 
     [Fact]
