@@ -30,6 +30,16 @@ internal static class HudLayout
         return joystick;
     }
 
+    // A dim band behind the read-outs at the top, so that they stay readable over a field full of pickups.
+    public static void TopBand(GameObject hud)
+    {
+        var band = hud.Engine.UI.CreateImage("TopBand", hud, hud.Engine.Resources.GetSprite(GameResources.SpriteUiWhite));
+        band.Rect.WithAnchors(UIAnchors.TopLeft, UIAnchors.TopRight).WithPivot(UIAnchors.Top).WithPosition(0f, 0f)
+            .WithSize(0f, -FirstRow + 1.5f * RowHeight);
+        band.Color = Color.Black.WithAlpha(0.35f);
+        band.RaycastTarget = false;
+    }
+
     public static UIImage ExpBar(GameObject hud)
     {
         var frame = Frame(hud, "ExpBar", GameResources.SpriteUiExpBarFrame);

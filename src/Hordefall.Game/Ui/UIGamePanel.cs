@@ -56,6 +56,7 @@ public sealed class UIGamePanel : UIPanel
     {
         Joystick = HudLayout.Joystick(GameObject);
         Joystick.GameObject.SetActive(false);
+        HudLayout.TopBand(GameObject);
         ExpValue = HudLayout.ExpBar(GameObject);
         LevelText = HudLayout.ReadOut(GameObject, nameof(LevelText), "等级:1", UIAnchors.TopLeft, 0);
         TimeText = HudLayout.Clock(GameObject);
