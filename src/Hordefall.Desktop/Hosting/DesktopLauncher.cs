@@ -55,15 +55,7 @@ public static class DesktopLauncher
         {
             return Refuse(e.Message, BadValue);
         }
-        SignInSettings signIn;
-        try
-        {
-            signIn = SignInSettingsReader.Read(Environment.GetEnvironmentVariable, Path.Combine(AppContext.BaseDirectory, SignInSettingsReader.FileName));
-        }
-        catch (SignInSettingsException e)
-        {
-            return Refuse(e.Message, Failed);
-        }
+        if (ExecutableSignIn.Read(CommandLine.ExecutableName) is not { } signIn) return Failed;
         if (DisplayCheck.Missing(Environment.GetEnvironmentVariable) is { } noDisplay) return Refuse(noDisplay, Failed);
 
         var preferences = SqlitePreferences.Open(paths.DataDirectory, log, out var notice);

@@ -1,37 +1,28 @@
 using Hordefall.Game.Core;
 using Hordefall.Game.Meta;
 using Hordefall.Game.Ui;
-using Hordefall.Platform.Core;
 
 namespace Hordefall.Game.Tests.Ui;
 
-public class AchievementToastTests : GameTest
+public class AchievementToastTests : HudTest
 {
     private const int SlideFrames = 18;
     private const int HoldFrames = 120;
 
-    private Engine mEngine = null!;
-
     private static AchievementItem Achievement(string key) =>
         Global.Interface.GetSystem<AchievementSystem>().Items.Single(i => i.Key == key);
 
-    // A run with its HUD and the toast in it.
-    private AchivementController StartRun()
-    {
-        mEngine = RunScene.Start(NewEngine());
-        Run(mEngine);
-        var hud = mEngine.Panels.Get<UIGamePanel>()!;
-        return mEngine.UI.CreateElement(nameof(AchivementController), hud.GameObject).AddComponent<AchivementController>();
-    }
+    // A run with its HUD, which holds the toast; the run spawns no enemies.
+    private AchivementController StartRun() => StartHud(RunScene.Quiet).AchivementController;
 
     private static float Y(AchivementController toast) => toast.AchivementItem.Rect.AnchoredPosition.Y;
 
-    private int Requested(string clip) => mEngine.Sound.Requests.Count(c => c == clip);
+    private int Requested(string clip) => Engine.Sound.Requests.Count(c => c == clip);
 
     // Frames until the poll has seen the condition and the toast is up.
     private void RunUntilShown(AchivementController toast)
     {
-        for (var i = 0; i < AchievementSystem.PollInterval && !toast.AchivementItem.IsShown; i++) Run(mEngine);
+        for (var i = 0; i < AchievementSystem.PollInterval && !toast.AchivementItem.IsShown; i++) Run(Engine);
         Assert.True(toast.AchivementItem.IsShown);
     }
 
@@ -49,16 +40,16 @@ public class AchievementToastTests : GameTest
         Assert.Equal("achievement_time_icon", toast.Icon.Sprite!.Name);
         Assert.Equal(AchivementController.HiddenY, Y(toast));
         Assert.Equal(1, Requested(Sfx.ACHIEVEMENT));
-        Run(mEngine, SlideFrames / 2);
+        Run(Engine, SlideFrames / 2);
         Assert.InRange(Y(toast), AchivementController.HiddenY + 1f, toast.RestingY - 1f);
-        Run(mEngine, SlideFrames / 2);
+        Run(Engine, SlideFrames / 2);
         Assert.Equal(toast.RestingY, Y(toast));
-        Run(mEngine, HoldFrames - 1);
+        Run(Engine, HoldFrames - 1);
         Assert.Equal(toast.RestingY, Y(toast));
-        Run(mEngine, 1 + SlideFrames / 2);
+        Run(Engine, 1 + SlideFrames / 2);
         Assert.InRange(Y(toast), AchivementController.HiddenY + 1f, toast.RestingY - 1f);
         Assert.True(toast.AchivementItem.IsShown);
-        Run(mEngine, SlideFrames / 2);
+        Run(Engine, SlideFrames / 2);
         Assert.False(toast.AchivementItem.IsShown);
         Assert.Equal(AchivementController.HiddenY, Y(toast));
     }
@@ -67,24 +58,27 @@ public class AchievementToastTests : GameTest
     public void The_toast_stands_still_while_the_run_is_paused_also_when_the_unlock_comes_during_the_pause()
     {
         var toast = StartRun();
-        mEngine.Time.TimeScale = 0f;
+        UIGamePanel.OpenTreasurePanel.Trigger();
+        Run(Engine);
+        Assert.Equal(0f, Engine.Time.TimeScale);
         Global.CurrentSeconds.Value = 180f;
         RunUntilShown(toast);
 
         Assert.Equal("<b>成就 坚持三分钟 达成!</b>", toast.Title.Text);
-        Run(mEngine, 60);
+        Run(Engine, 60);
         Assert.Equal(AchivementController.HiddenY, Y(toast));
 
-        mEngine.Time.TimeScale = 1f;
-        Run(mEngine, SlideFrames / 2);
+        Hud.TreasureChestPanel.BtnSure.Click();
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        Run(Engine, SlideFrames / 2);
         var midway = Y(toast);
         Assert.InRange(midway, AchivementController.HiddenY + 1f, toast.RestingY - 1f);
-        mEngine.Time.TimeScale = 0f;
-        Run(mEngine, 200);
+        Engine.Time.TimeScale = 0f;
+        Run(Engine, 200);
         Assert.Equal(midway, Y(toast));
         Assert.True(toast.AchivementItem.IsShown);
-        mEngine.Time.TimeScale = 1f;
-        Run(mEngine, SlideFrames / 2);
+        Engine.Time.TimeScale = 1f;
+        Run(Engine, SlideFrames / 2);
         Assert.Equal(toast.RestingY, Y(toast));
     }
 
@@ -94,12 +88,12 @@ public class AchievementToastTests : GameTest
         var toast = StartRun();
         Global.CurrentSeconds.Value = 180f;
         RunUntilShown(toast);
-        Run(mEngine, 30);
+        Run(Engine, 30);
 
         // Two more unlock in one poll, in catalogue order.
         Global.Level.SetWithoutNotify(30);
         Global.CurrentSeconds.Value = 300f;
-        Run(mEngine, AchievementSystem.PollInterval);
+        Run(Engine, AchievementSystem.PollInterval);
         Assert.True(Achievement("lv30").Unlocked);
         Assert.Equal(2, toast.WaitingCount);
         Assert.Equal("<b>成就 坚持三分钟 达成!</b>", toast.Title.Text);
@@ -111,7 +105,7 @@ public class AchievementToastTests : GameTest
         var hiddenSince = -1;
         for (var i = 0; i < 3 * (2 * SlideFrames + HoldFrames); i++)
         {
-            Run(mEngine);
+            Run(Engine);
             if (!toast.AchivementItem.IsShown && hiddenSince < 0) hiddenSince = i;
             Assert.False(hiddenSince >= 0 && toast.AchivementItem.IsShown, $"a toast was hidden at frame {hiddenSince} with another to come");
             var title = toast.Title.Text;
@@ -130,12 +124,12 @@ public class AchievementToastTests : GameTest
     {
         var toast = StartRun();
         var listeners = AchievementSystem.OnAchievementUnlocked.SubscriberCount;
-        mEngine.Destroy(toast.GameObject);
-        Run(mEngine);
+        Engine.Panels.Close<UIGamePanel>();
+        Run(Engine);
 
         Assert.Equal(listeners - 1, AchievementSystem.OnAchievementUnlocked.SubscriberCount);
         Global.CurrentSeconds.Value = 180f;
-        Run(mEngine, AchievementSystem.PollInterval);
+        Run(Engine, AchievementSystem.PollInterval);
         Assert.True(Achievement("3_minutes").Unlocked);
         Assert.Equal(0, Requested(Sfx.ACHIEVEMENT));
     }

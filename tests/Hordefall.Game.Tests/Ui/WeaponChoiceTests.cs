@@ -61,7 +61,10 @@ public class WeaponChoiceTests : StartScreenTest
         Assert.DoesNotContain(Upgrades.Items, earlierItems.Contains);
         Assert.Equal([WeaponKeys[slot]], RaisedKeys());
         Assert.Equal(1, Upgrades.Dictionary[WeaponKeys[slot]].CurrentLevel.Value);
-        Assert.NotNull(Engine.Panels.Get<UIGamePanel>());
+        var weapon = Upgrades.Dictionary[WeaponKeys[slot]];
+        Assert.StartsWith(weapon.Name + "Lv2", weapon.Description);
+        var hud = Assert.IsType<UIGamePanel>(Engine.Panels.Get<UIGamePanel>());
+        Assert.Equal([WeaponKeys[slot]], hud.UnlockedIconPanel.Icons.Select(i => i.GameObject.Name));
         Assert.Null(Engine.Panels.Get<UIGameStartPanel>());
         Assert.Equal(1000, Global.Coin.Value);
         Assert.Equal(1f, Engine.Time.TimeScale);
