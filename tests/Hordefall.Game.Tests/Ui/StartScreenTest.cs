@@ -40,31 +40,11 @@ public abstract class StartScreenTest : GameTest
     // Every request counts, also those the sound player drops as repeats within a few frames.
     protected int Requested(string clip) => Engine.Sound.Requests.Count(c => c == clip);
 
-    protected void Tap(UIButton button)
-    {
-        Engine.UI.UpdateLayout();
-        var at = Engine.UI.PointerPositionFromReference(button.Rect.Rect.Center);
-        Engine.Input.SetPointer(at, true);
-        Run(Engine);
-        Engine.Input.SetPointer(at, false);
-        Run(Engine);
-    }
+    protected void Tap(UIButton button) => PlayerInput.Tap(Engine, button);
 
-    protected void Press(Key key)
-    {
-        Engine.Input.Press(key);
-        Run(Engine);
-        Engine.Input.Release(key);
-        Run(Engine);
-    }
+    protected void Press(Key key) => PlayerInput.Press(Engine, key);
 
-    protected void Press(GamepadButton button)
-    {
-        Engine.Input.SetGamepadButton(button, true);
-        Run(Engine);
-        Engine.Input.SetGamepadButton(button, false);
-        Run(Engine);
-    }
+    protected void Press(GamepadButton button) => PlayerInput.Press(Engine, button);
 
     // The way back as the player takes it: the button, Esc or the pad's B.
     protected void GoBack(StartScreenDialog dialog, string how)
