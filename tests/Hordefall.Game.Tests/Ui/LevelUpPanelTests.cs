@@ -153,19 +153,7 @@ public class LevelUpPanelTests : HudTest
         Assert.Equal(0, Item(UpgradeKeys.SimpleKnife).CurrentLevel.Value);
     }
 
-    private void Tap(Key key)
-    {
-        Engine.Input.Press(key);
-        Run(Engine);
-        Engine.Input.Release(key);
-        Run(Engine);
-    }
+    private void Tap(Key key) => PlayerInput.Press(Engine, key);
 
-    private void Tap(GamepadButton button)
-    {
-        Engine.Input.SetGamepadButton(button, true);
-        Run(Engine);
-        Engine.Input.SetGamepadButton(button, false);
-        Run(Engine);
-    }
+    private void Tap(GamepadButton button) => PlayerInput.Press(Engine, button);
 }
