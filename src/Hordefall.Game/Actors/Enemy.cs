@@ -27,6 +27,9 @@ public sealed class Enemy : Component, IEnemy
 
     public bool IsResolvingHit => mIgnoreHurt;
 
+    // A push carries the enemy through its hurt window, when it does not steer itself.
+    public bool TakesKnockback => true;
+
     public void SetSpeedScale(float speedScale) => MovementSpeed *= speedScale;
 
     public void SetHPScale(float hpScale) => HP *= hpScale;

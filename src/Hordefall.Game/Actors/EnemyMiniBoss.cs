@@ -38,6 +38,11 @@ public sealed class EnemyMiniBoss : Component, IEnemy
     public SpriteRenderer Sprite { get; set; } = null!;
     public Rigidbody2D SelfRigidbody2D { get; set; } = null!;
 
+    // Only the chase lets a push through, and the chase sets the velocity again at the next physics step. While
+    // the boss warns, dashes or waits it owns its velocity: a push then would go on unchecked (nothing sets the
+    // velocity again until the state ends), sliding a warning boss off or bending its dash.
+    public bool TakesKnockback => FSM.CurrentStateId == States.FlowingPlayer;
+
     public void SetSpeedScale(float speedScale) => MovementSpeed *= speedScale;
 
     public void SetHPScale(float hpScale) => HP *= hpScale;
