@@ -1,24 +1,46 @@
+using System.Numerics;
 using Hordefall.Game.Weapons;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Objects;
+using Hordefall.Platform.Physics;
+using Hordefall.Platform.Rendering;
 
 namespace Hordefall.Game.Content.Templates;
 
 // The run's weapons: the ability controller and its five inactive weapon objects under the player, so they
-// travel with it.
+// travel with it, each holding the template of what it fires. What they fire draws above the enemies.
 public static class WeaponTemplates
 {
+    public const int BladeSortingOrder = 4;
+
     public static AbilityController Create(Engine engine, GameObject player)
     {
         var root = engine.CreateObject("AbilityController", player);
         return root.AddComponent(new AbilityController
         {
-            SimpleSword = Inactive(engine, "SimpleSword", root),
+            SimpleSword = CreateSword(engine, root),
             RotateSword = Inactive(engine, "RotateSword", root),
             SimpleKnife = Inactive(engine, "SimpleKnife", root),
             BasketBallAbility = Inactive(engine, "BasketBallAbility", root),
             SuperBomb = Inactive(engine, "SuperBomb", root),
         });
+    }
+
+    private static GameObject CreateSword(Engine engine, GameObject parent)
+    {
+        var sword = Inactive(engine, "SimpleSword", parent);
+        var blade = engine.CreateTemplate("SwordBlade", o =>
+        {
+            o.Layer = GameLayers.Weapon;
+            o.AddComponent(new SpriteRenderer { Sprite = Sprite(o, GameResources.SpriteSwordBlade), SortingOrder = BladeSortingOrder });
+            // Along the blade above the hilt, where the blade turns.
+            var box = o.AddComponent(new BoxCollider2D { IsTrigger = true, Size = new Vector2(0.5f, 1.75f), Offset = new Vector2(0f, 1.1f) });
+            box.Enabled = false;
+            o.AddComponent(new SwordBlade { Collider = box });
+            o.Transform.LocalScale = Vector3.Zero;
+        }, sword);
+        sword.AddComponent(new SimpleSword { Sword = blade });
+        return sword;
     }
 
     private static GameObject Inactive(Engine engine, string name, GameObject parent)
@@ -27,4 +49,6 @@ public static class WeaponTemplates
         gameObject.SetActive(false);
         return gameObject;
     }
+
+    private static Sprite Sprite(GameObject o, string name) => o.Engine.Resources.RequireSprite(name);
 }
