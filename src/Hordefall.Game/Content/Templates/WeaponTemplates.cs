@@ -12,6 +12,7 @@ namespace Hordefall.Game.Content.Templates;
 public static class WeaponTemplates
 {
     public const int BladeSortingOrder = 4;
+    public const int KnifeSortingOrder = 4;
 
     public static AbilityController Create(Engine engine, GameObject player)
     {
@@ -20,7 +21,7 @@ public static class WeaponTemplates
         {
             SimpleSword = CreateSword(engine, root),
             RotateSword = Inactive(engine, "RotateSword", root),
-            SimpleKnife = Inactive(engine, "SimpleKnife", root),
+            SimpleKnife = CreateKnife(engine, root),
             BasketBallAbility = Inactive(engine, "BasketBallAbility", root),
             SuperBomb = Inactive(engine, "SuperBomb", root),
         });
@@ -41,6 +42,21 @@ public static class WeaponTemplates
         }, sword);
         sword.AddComponent(new SimpleSword { Sword = blade });
         return sword;
+    }
+
+    private static GameObject CreateKnife(Engine engine, GameObject parent)
+    {
+        var thrower = Inactive(engine, "SimpleKnife", parent);
+        var knife = engine.CreateTemplate("Knife", o =>
+        {
+            o.Layer = GameLayers.Weapon;
+            var body = o.AddComponent(new Rigidbody2D { Kind = BodyKind.Kinematic });
+            o.AddComponent(new SpriteRenderer { Sprite = Sprite(o, GameResources.SpriteKnife), SortingOrder = KnifeSortingOrder });
+            o.AddComponent(new BoxCollider2D { IsTrigger = true, Size = new Vector2(0.3f, 0.8f) });
+            o.AddComponent(new FlyingKnife { Body = body });
+        }, thrower);
+        thrower.AddComponent(new SimpleKnife { Knife = knife });
+        return thrower;
     }
 
     private static GameObject Inactive(Engine engine, string name, GameObject parent)
