@@ -13,6 +13,7 @@ public static class WeaponTemplates
 {
     public const int BladeSortingOrder = 4;
     public const int KnifeSortingOrder = 4;
+    public const int GuardSortingOrder = 3;
 
     public static AbilityController Create(Engine engine, GameObject player)
     {
@@ -20,7 +21,7 @@ public static class WeaponTemplates
         return root.AddComponent(new AbilityController
         {
             SimpleSword = CreateSword(engine, root),
-            RotateSword = Inactive(engine, "RotateSword", root),
+            RotateSword = CreateGuardSwords(engine, root),
             SimpleKnife = CreateKnife(engine, root),
             BasketBallAbility = Inactive(engine, "BasketBallAbility", root),
             SuperBomb = Inactive(engine, "SuperBomb", root),
@@ -57,6 +58,21 @@ public static class WeaponTemplates
         }, thrower);
         thrower.AddComponent(new SimpleKnife { Knife = knife });
         return thrower;
+    }
+
+    private static GameObject CreateGuardSwords(Engine engine, GameObject parent)
+    {
+        var centre = Inactive(engine, "RotateSword", parent);
+        var sword = engine.CreateTemplate("GuardSword", o =>
+        {
+            o.Layer = GameLayers.Weapon;
+            o.AddComponent(new SpriteRenderer { Sprite = Sprite(o, GameResources.SpriteGuardSword), SortingOrder = GuardSortingOrder });
+            // The ring turns under the player's body, so each sword is a body of its own posed from its transform.
+            o.AddComponent(new CircleCollider2D { IsTrigger = true, Radius = 0.5f, Offset = new Vector2(0f, 0.15f), FollowsTransform = true });
+            o.AddComponent<GuardSword>();
+        }, centre);
+        centre.AddComponent(new RotateSword { Sword = sword });
+        return centre;
     }
 
     private static GameObject Inactive(Engine engine, string name, GameObject parent)
