@@ -8,24 +8,28 @@ using Hordefall.Platform.Rendering;
 namespace Hordefall.Game.Content.Templates;
 
 // The run's weapons: the ability controller and its five inactive weapon objects under the player, so they
-// travel with it, each holding the template of what it fires. What they fire draws above the enemies.
+// travel with it, each holding the template of what it fires; and the walls that keep the balls on screen.
+// What they fire draws above the enemies.
 public static class WeaponTemplates
 {
     public const int BladeSortingOrder = 4;
     public const int KnifeSortingOrder = 4;
     public const int GuardSortingOrder = 3;
+    public const int BallSortingOrder = 5;
 
     public static AbilityController Create(Engine engine, GameObject player)
     {
         var root = engine.CreateObject("AbilityController", player);
-        return root.AddComponent(new AbilityController
+        var controller = root.AddComponent(new AbilityController
         {
             SimpleSword = CreateSword(engine, root),
             RotateSword = CreateGuardSwords(engine, root),
             SimpleKnife = CreateKnife(engine, root),
-            BasketBallAbility = Inactive(engine, "BasketBallAbility", root),
+            BasketBallAbility = CreateBasketBall(engine, root),
             SuperBomb = Inactive(engine, "SuperBomb", root),
         });
+        CreateScreenWalls(engine);
+        return controller;
     }
 
     private static GameObject CreateSword(Engine engine, GameObject parent)
@@ -73,6 +77,38 @@ public static class WeaponTemplates
         }, centre);
         centre.AddComponent(new RotateSword { Sword = sword });
         return centre;
+    }
+
+    private static GameObject CreateBasketBall(Engine engine, GameObject parent)
+    {
+        var ability = Inactive(engine, "BasketBallAbility", parent);
+        var ball = engine.CreateTemplate("Ball", o =>
+        {
+            o.Layer = GameLayers.Ball;
+            var body = o.AddComponent(new Rigidbody2D());
+            o.AddComponent(new SpriteRenderer { Sprite = Sprite(o, GameResources.SpriteBasketBall), SortingOrder = BallSortingOrder });
+            o.AddComponent(new CircleCollider2D { Radius = 0.42f });
+            var hurt = o.Engine.CreateObject("HurtBox", o);
+            hurt.Layer = GameLayers.Weapon;
+            var hurtBox = hurt.AddComponent(new CircleCollider2D { IsTrigger = true, Radius = 0.45f });
+            o.AddComponent(new Ball { HurtBox = hurtBox, Body = body });
+        }, ability);
+        ability.AddComponent(new BasketBallAbility { Ball = ball });
+        return ability;
+    }
+
+    private static void CreateScreenWalls(Engine engine)
+    {
+        var root = engine.CreateObject("ScreenWalls");
+        var walls = new BoxCollider2D[4];
+        for (var i = 0; i < walls.Length; i++)
+        {
+            var wall = engine.CreateObject("Wall", root);
+            wall.Layer = GameLayers.Wall;
+            wall.AddComponent(new Rigidbody2D { Kind = BodyKind.Kinematic });
+            walls[i] = wall.AddComponent(new BoxCollider2D());
+        }
+        root.AddComponent(new ScreenWalls { Walls = walls });
     }
 
     private static GameObject Inactive(Engine engine, string name, GameObject parent)
