@@ -1,6 +1,7 @@
 using Hordefall.Game.Actors;
 using Hordefall.Game.Content;
 using Hordefall.Platform.Panels;
+using Hordefall.Platform.Reactive;
 using Hordefall.Platform.UI;
 
 namespace Hordefall.Game.Ui;
@@ -10,6 +11,10 @@ namespace Hordefall.Game.Ui;
 public sealed class UIGamePanel : UIPanel
 {
     public const string Name = nameof(UIGamePanel);
+
+    // Asks the HUD to flash the whole screen (a bomb's blast). Process-wide, like the run state: subscribers
+    // tie their handle to their own object.
+    public static Signal FlashScreen { get; } = new();
 
     public UIJoystick Joystick { get; private set; } = null!;
 

@@ -26,10 +26,26 @@ public static class WeaponTemplates
             RotateSword = CreateGuardSwords(engine, root),
             SimpleKnife = CreateKnife(engine, root),
             BasketBallAbility = CreateBasketBall(engine, root),
-            SuperBomb = Inactive(engine, "SuperBomb", root),
+            SuperBomb = CreateSuperBomb(engine, root),
         });
         CreateScreenWalls(engine);
         return controller;
+    }
+
+    // The axe weapon object, inactive: no run carries one.
+    public static GameObject CreateAxe(Engine engine, GameObject parent)
+    {
+        var axe = Inactive(engine, "SimpleAxe", parent);
+        var template = engine.CreateTemplate("Axe", o =>
+        {
+            o.Layer = GameLayers.Weapon;
+            var body = o.AddComponent(new Rigidbody2D { Kind = BodyKind.Kinematic });
+            o.AddComponent(new SpriteRenderer { Sprite = Sprite(o, GameResources.SpriteAxe), SortingOrder = KnifeSortingOrder });
+            o.AddComponent(new BoxCollider2D { IsTrigger = true, Size = new Vector2(0.7f, 0.85f) });
+            o.AddComponent(new ThrownAxe { Body = body });
+        }, axe);
+        axe.AddComponent(new SimpleAxe { Axe = template });
+        return axe;
     }
 
     private static GameObject CreateSword(Engine engine, GameObject parent)
@@ -109,6 +125,13 @@ public static class WeaponTemplates
             walls[i] = wall.AddComponent(new BoxCollider2D());
         }
         root.AddComponent(new ScreenWalls { Walls = walls });
+    }
+
+    private static GameObject CreateSuperBomb(Engine engine, GameObject parent)
+    {
+        var bomb = Inactive(engine, "SuperBomb", parent);
+        bomb.AddComponent<SuperBomb>();
+        return bomb;
     }
 
     private static GameObject Inactive(Engine engine, string name, GameObject parent)
