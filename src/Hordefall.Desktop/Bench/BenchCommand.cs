@@ -8,12 +8,15 @@ namespace Hordefall.Desktop.Bench;
 public static class BenchCommand
 {
     public const string Usage = """
-        Usage: Hordefall bench [--enemies N] [--seconds S] [--warmup S] [--waves] [--seed N]
-          --enemies N   enemies placed around the player (default 2000; ignored with --waves)
+        Usage: Hordefall bench [--enemies N] [--seconds S] [--warmup S] [--waves] [--seed N] [--weapons LIST [--super] [--max]]
+          --enemies N   enemies kept around the player (default 2000; ignored with --waves)
           --seconds S   simulated seconds measured (default 20)
           --warmup S    simulated seconds before measuring (default 10)
           --waves       play the level's waves instead of a fixed crowd
           --seed N      seed of the random draws (default 1)
+          --weapons LIST  the player's weapons: sword,knife,guard,ball,bomb or all
+          --super       with --weapons: in their super forms
+          --max         with --weapons: at their top level, and every stat at its top level
         """;
 
     public static int Run(IReadOnlyList<string> arguments)
@@ -53,9 +56,13 @@ public static class BenchCommand
                 "--warmup" => options with { WarmupSeconds = Seconds(arg, Value(), 0f) },
                 "--waves" => options with { Waves = true },
                 "--seed" => options with { Seed = Whole(arg, Value(), 0, int.MaxValue) },
+                "--weapons" => options with { Loadout = options.Loadout with { Weapons = CommandLine.ParseWeapons(Value()) } },
+                "--super" => options with { Loadout = options.Loadout with { Super = true } },
+                "--max" => options with { Loadout = options.Loadout with { Max = true } },
                 _ => throw new CommandLineException($"unknown option '{arg}'"),
             };
         }
+        if (options.Loadout.Problem is { } problem) throw new CommandLineException(problem);
         return options;
     }
 

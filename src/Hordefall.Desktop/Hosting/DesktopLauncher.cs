@@ -60,7 +60,7 @@ public static class DesktopLauncher
         var resources = new ResourceLibrary();
         var audio = MonoGameAudio.Create(resources, log, settings.MasterVolume);
         var engine = new Engine(new EngineServices { Preferences = preferences, Audio = audio, Log = log, Resources = resources });
-        HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile });
+        HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile, Loadout = options.Loadout });
         CheckScene.Register(engine);
         if (settings.MusicVolume > 0f) audio.Play(GameResources.ClipMusic, loop: true, settings.MusicVolume, 1f);
         if (options.BenchDrawSprites is { } sprites) DrawBenchScene.Register(engine, sprites);

@@ -1,8 +1,11 @@
+using Hordefall.Game.Weapons;
+
 namespace Hordefall.Game.Bench;
 
 public sealed record BenchmarkOptions
 {
-    // Enemies placed around the player at the start (ignored with Waves).
+    // Enemies placed around the player at the start, and kept at that number as weapons kill them (ignored
+    // with Waves).
     public int Enemies { get; init; } = 2000;
 
     // Simulated seconds measured, after a warm-up long enough for the crowd to settle around the player.
@@ -13,4 +16,7 @@ public sealed record BenchmarkOptions
     public bool Waves { get; init; }
 
     public int Seed { get; init; } = 1;
+
+    // The player's weapons.
+    public WeaponLoadout Loadout { get; init; } = WeaponLoadout.None;
 }

@@ -1,3 +1,5 @@
+using Hordefall.Game.Weapons;
+
 namespace Hordefall.Game.Content;
 
 // Choices made outside the game: on the command line or by a test.
@@ -5,4 +7,7 @@ public sealed record GameSettings
 {
     // The level file to play; null plays the one shipped with the game.
     public string? LevelPath { get; init; }
+
+    // Weapons handed out as every run scene is built, without the level-up screen.
+    public WeaponLoadout Loadout { get; init; } = WeaponLoadout.None;
 }

@@ -70,4 +70,43 @@ public class AbilityControllerTests : GameTest
         foreach (var weapon in new[] { controller.SimpleSword, controller.SimpleKnife, controller.RotateSword, controller.BasketBallAbility, controller.SuperBomb })
             Assert.Equal(new System.Numerics.Vector3(7, -3, 0), weapon.Transform.Position);
     }
+
+    [Fact]
+    public void The_development_loadout_hands_out_every_weapon_at_its_top_level_in_its_super_form()
+    {
+        var loadout = new WeaponLoadout { Weapons = WeaponLoadout.ParseWeapons("all"), Super = true, Max = true };
+        var engine = NewEngine();
+        HordefallGame.Install(engine, new GameSettings { LevelPath = RunScene.WriteLevel(RunScene.NoWaves), Loadout = loadout });
+        engine.Start(GameScene.Name);
+        Run(engine);
+
+        var controller = Controller(engine);
+        Assert.All(new[] { controller.SimpleSword, controller.SimpleKnife, controller.RotateSword, controller.BasketBallAbility, controller.SuperBomb },
+            o => Assert.True(o.ActiveInHierarchy));
+        Assert.True(Global.BombUnlocked.Value && Global.SuperSword.Value && Global.SuperKnife.Value && Global.SuperRotateSword.Value && Global.SuperBasketBall.Value);
+        Assert.Equal((24f, 0.5f, 5f, 11), (Global.SimpleAbilityDamage.Value, Global.SimpleAbilityDuration.Value, Global.SimpleSwordRange.Value, Global.SimpleSwordCount.Value));
+        Assert.Equal((5, 17f, 7.32421875f), (Global.RotateSwordCount.Value, Global.RotateSwordDamage.Value, Global.RotateSwordSpeed.Value));
+        Assert.Equal((19f, 0.49999991f, 13, 3), (Global.SimpleKnifeDamage.Value, Global.SimpleKnifeDuration.Value, Global.SimpleKnifeCount.Value, Global.SimpleKnifeAttackCount.Value));
+        Assert.Equal((17f, 4), (Global.BasketBallDamage.Value, Global.BasketBallCount.Value));
+        Assert.Equal(14.4f, Global.BasketBallSpeed.Value, 4);
+        Assert.Equal(55f, Global.BombDamage.Value);
+        Assert.Equal(0.55f, Global.BombPercent.Value, 5);
+        Assert.Equal((0.8f, 2f, 3), (Global.CriticalRate.Value, Global.DamageRate.Value, Global.AdditionalFlyThingCount.Value));
+        // Five guard swords plus the three extra projectiles.
+        Assert.Equal(8, controller.RotateSword.GetRequiredComponent<RotateSword>().Swords.Count);
+    }
+
+    [Theory]
+    [InlineData("sword,knife", new[] { WeaponKind.Sword, WeaponKind.Knife })]
+    [InlineData("ball, bomb,ball", new[] { WeaponKind.Ball, WeaponKind.Bomb })]
+    [InlineData("guard,all", new[] { WeaponKind.Sword, WeaponKind.Knife, WeaponKind.Guard, WeaponKind.Ball, WeaponKind.Bomb })]
+    public void Weapon_lists_name_weapons_or_all(string list, WeaponKind[] kinds) =>
+        Assert.Equal(kinds.Order(), WeaponLoadout.ParseWeapons(list).Order());
+
+    [Theory]
+    [InlineData("axe")]
+    [InlineData("sword,,knife")]
+    [InlineData("Sword")]
+    public void A_weapon_list_with_an_unknown_name_is_refused_naming_it(string list) =>
+        Assert.Contains("--weapons wants", Assert.Throws<FormatException>(() => WeaponLoadout.ParseWeapons(list)).Message);
 }

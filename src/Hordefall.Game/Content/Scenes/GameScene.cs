@@ -37,5 +37,6 @@ public static class GameScene
         engine.CreateObject("EnemyGenerator").AddComponent(new EnemyGenerator { Config = level });
         EffectTemplates.Create(engine);
         engine.CreateObject("GameUIController").AddComponent<GameUIController>();
+        settings.Loadout.Apply();
     }
 }
