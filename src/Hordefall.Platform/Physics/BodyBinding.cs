@@ -40,6 +40,25 @@ internal sealed class BodyBinding(Rigidbody2D rigidbody) : IPhysicsMember
         ApplyMass();
     }
 
+    // Switched off in the world, for a clone kept for reuse: no contacts, no broad phase, nothing moves it.
+    public bool IsHibernating => Body is { Enabled: false };
+
+    public void Hibernate() => Body!.Enabled = false;
+
+    // Back for the clone's next life, where its transform now is, with its settings as they now are.
+    public void Wake()
+    {
+        var body = Body!;
+        var transform = Rigidbody.Transform;
+        var position = transform.Position;
+        body.SetTransform(new AVector2(position.X, position.Y), transform.Rotation * Angles.DegToRad);
+        body.Enabled = true;
+        body.LinearVelocity = AVector2.Zero;
+        body.AngularVelocity = 0f;
+        RememberPose();
+        ApplySettings(body);
+    }
+
     // The fixtures go with the body; the caller re-homes the attached colliders.
     public void Destroy(World world)
     {

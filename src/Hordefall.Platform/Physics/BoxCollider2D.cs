@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hordefall.Platform.Objects;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 
@@ -17,6 +18,12 @@ public sealed class BoxCollider2D : Collider2D
     internal override Shape CreateShape(in ShapePose pose, float density) => new PolygonShape(Corners(pose), density);
 
     internal override void Reshape(Shape shape, in ShapePose pose) => ((PolygonShape)shape).Vertices = Corners(pose);
+
+    protected internal override void ResetForReuse(Component template)
+    {
+        base.ResetForReuse(template);
+        Size = ((BoxCollider2D)template).Size;
+    }
 
     private Vertices Corners(in ShapePose pose)
     {

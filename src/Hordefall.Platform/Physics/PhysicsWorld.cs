@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hordefall.Platform.Core;
+using Hordefall.Platform.Objects;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -29,6 +30,7 @@ public sealed class PhysicsWorld
     private readonly List<BodyBinding> mNewBodies = [];
     private readonly List<ColliderBinding> mNewColliders = [];
     private readonly List<Collider2D> mSubtree = [];
+    private readonly List<Rigidbody2D> mSubtreeBodies = [];
     // Lean iterations: cheaper than the library's 8 / 3 and still keeps crowds of circles apart.
     private SolverIterations mIterations = new()
     {
@@ -119,6 +121,12 @@ public sealed class PhysicsWorld
         if (body.Index < 0) return;
         Unregister(mBodies, body);
         if (body.Body == null) return;
+        // The colliders of a clone kept for reuse retire with it and park their fixtures themselves.
+        if (rigidbody.GameObject.IsRetiring)
+        {
+            body.Hibernate();
+            return;
+        }
         foreach (var collider in body.Attached)
         {
             collider.Orphan();
@@ -151,13 +159,30 @@ public sealed class PhysicsWorld
         collider.Binding.Detach(mWorld);
     }
 
+    // A kept clone's objects are gone from the game for good: what they still hold leaves the world.
+    internal void Forget(GameObject clone)
+    {
+        clone.GetComponentsInChildren(mSubtree);
+        foreach (var collider in mSubtree) collider.Binding.Detach(mWorld);
+        mSubtree.Clear();
+        clone.GetComponentsInChildren(mSubtreeBodies);
+        foreach (var rigidbody in mSubtreeBodies)
+            if (rigidbody.Binding.Body != null) rigidbody.Binding.Destroy(mWorld);
+        mSubtreeBodies.Clear();
+    }
+
     private void CreateNewBodies()
     {
         for (var i = 0; i < mNewBodies.Count; i++)
         {
             var body = mNewBodies[i];
             body.Queued = false;
-            if (body.Index < 0 || body.Body != null) continue;
+            if (body.Index < 0) continue;
+            if (body.Body != null)
+            {
+                if (body.IsHibernating) body.Wake();
+                continue;
+            }
             body.Create(mWorld);
             // Colliders below may have been fixtures of a body further up, or bodies of their own.
             body.Rigidbody.GameObject.GetComponentsInChildren(mSubtree);
