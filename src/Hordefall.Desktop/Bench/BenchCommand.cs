@@ -11,7 +11,7 @@ public static class BenchCommand
         Usage: Hordefall bench [--enemies N] [--seconds S] [--warmup S] [--waves] [--seed N] [--weapons LIST [--super] [--max]]
           --enemies N   enemies kept around the player (default 2000; ignored with --waves)
           --seconds S   simulated seconds measured (default 20)
-          --warmup S    simulated seconds before measuring (default 10)
+          --warmup S    simulated seconds before measuring (default 20)
           --waves       play the level's waves instead of a fixed crowd
           --seed N      seed of the random draws (default 1)
           --weapons LIST  the player's weapons: sword,knife,guard,ball,bomb or all

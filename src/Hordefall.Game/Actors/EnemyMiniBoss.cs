@@ -31,6 +31,7 @@ public sealed class EnemyMiniBoss : Component, IEnemy
     private float mDashStartDistanceToPlayer;
     private bool mCounted;
     private bool mDead;
+    private readonly PendingHits mPendingHits = new();
 
     public StateMachine<States> FSM { get; } = new();
     public float HP { get; set; } = 50f;
@@ -49,7 +50,7 @@ public sealed class EnemyMiniBoss : Component, IEnemy
 
     // Every hit lands, 0.2 s later; there is no hurt window and the velocity is left alone.
     public void Hurt(float value, bool force = false, bool critical = false) =>
-        EnemyHit.Show(this, Sprite, value, critical, () => HP -= value);
+        mPendingHits.Add(value, EnemyHit.Show(this, Sprite, value, critical));
 
     protected override void Start()
     {
@@ -73,10 +74,19 @@ public sealed class EnemyMiniBoss : Component, IEnemy
     protected override void Update()
     {
         FSM.Update();
-        if (mDead || HP > 0) return;
-        mDead = true;
-        Global.GeneratePowerUp(GameObject, true);
-        GameObject.Destroy();
+        if (mDead) return;
+        if (HP <= 0)
+        {
+            mDead = true;
+            Global.GeneratePowerUp(GameObject, true);
+            GameObject.Destroy();
+            return;
+        }
+        while (mPendingHits.TryTakeDue(Engine, out var damage))
+        {
+            HP -= damage;
+            EnemyHit.Landed(Sprite);
+        }
     }
 
     protected override void FixedUpdate() => FSM.FixedUpdate();

@@ -8,9 +8,10 @@ public sealed record BenchmarkOptions
     // with Waves).
     public int Enemies { get; init; } = 2000;
 
-    // Simulated seconds measured, after a warm-up long enough for the crowd to settle around the player.
+    // Simulated seconds measured, after a warm-up long enough for the crowd to settle around the player and for
+    // the first timed blast (at 15 s) to have brought into being every reused clone that a blast needs.
     public float Seconds { get; init; } = 20f;
-    public float WarmupSeconds { get; init; } = 10f;
+    public float WarmupSeconds { get; init; } = 20f;
 
     // Play the shipped level's waves instead of a fixed crowd.
     public bool Waves { get; init; }

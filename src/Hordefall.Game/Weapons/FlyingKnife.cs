@@ -32,6 +32,8 @@ public sealed class FlyingKnife : Component
         if (Planar.DistanceSquared(player.Transform.Position, Transform.Position) > RemoveDistance * RemoveDistance) GameObject.Destroy();
     }
 
+    protected override void ResetForReuse(Component template) => mAttackCount = 0;
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var enemy = WeaponHit.EnemyOf(other);

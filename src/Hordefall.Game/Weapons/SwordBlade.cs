@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hordefall.Game.Core;
+using Hordefall.Platform.Actions;
 using Hordefall.Platform.Objects;
 using Hordefall.Platform.Physics;
 
@@ -15,31 +16,25 @@ public sealed class SwordBlade : Component
     public const float WindUpSeconds = 0.2f;
     public const float SwingSeconds = 0.2f;
     public const float ReturnSeconds = 0.3f;
-    private const float Tolerance = 1e-5f;
 
-    private enum Phase
-    {
-        WindUp,
-        Swing,
-        Return,
-    }
+    private const int WindUp = 0;
+    private const int Swinging = 1;
+    private const int Return = 2;
 
-    private Phase mPhase;
-    private float mElapsed;
+    private PhaseClock mClock;
     private int mDamageTimes = 1;
 
     // The box trigger along the blade.
     public Collider2D Collider { get; set; } = null!;
 
-    public bool IsSwinging => mPhase == Phase.Swing;
+    public bool IsSwinging => mClock.Phase == Swinging;
 
     // Begins the blade's life with the volley's damage factor and plays its first frame at once, as a timed
     // action started in this frame would.
     public void Swing(int damageTimes, float deltaTime)
     {
         mDamageTimes = damageTimes;
-        mPhase = Phase.WindUp;
-        mElapsed = 0f;
+        mClock.Restart();
         Collider.Enabled = false;
         Advance(deltaTime);
     }
@@ -53,27 +48,28 @@ public sealed class SwordBlade : Component
         DamageSystem.CalculateDamage(Engine.Random, Global.SimpleAbilityDamage.Value * mDamageTimes, enemy);
     }
 
+    protected override void ResetForReuse(Component template)
+    {
+        mClock.Restart();
+        mDamageTimes = 1;
+    }
+
     private void Advance(float deltaTime)
     {
         if (GameObject.IsDestroyMarked) return;
-        mElapsed += deltaTime;
-        var duration = Duration(mPhase);
-        var t = Math.Clamp(mElapsed / duration, 0f, 1f);
-        var done = mElapsed + Tolerance >= duration;
-        Pose(done ? 1f : t);
-        if (!done) return;
-        mElapsed = 0f;
-        switch (mPhase)
+        var phase = mClock.Phase;
+        var ended = mClock.Advance(deltaTime, Duration(phase), out var t);
+        Pose(phase, t);
+        if (!ended) return;
+        switch (mClock.Phase)
         {
-            case Phase.WindUp:
-                mPhase = Phase.Swing;
+            case Swinging:
                 Collider.Enabled = true;
-                Pose(0f);
+                Pose(Swinging, 0f);
                 break;
-            case Phase.Swing:
-                mPhase = Phase.Return;
+            case Return:
                 Collider.Enabled = false;
-                Pose(0f);
+                Pose(Return, 0f);
                 break;
             default:
                 GameObject.Destroy();
@@ -81,23 +77,23 @@ public sealed class SwordBlade : Component
         }
     }
 
-    private static float Duration(Phase phase) => phase switch
+    private static float Duration(int phase) => phase switch
     {
-        Phase.WindUp => WindUpSeconds,
-        Phase.Swing => SwingSeconds,
+        WindUp => WindUpSeconds,
+        Swinging => SwingSeconds,
         _ => ReturnSeconds,
     };
 
-    // t runs from 0 to 1 through the current phase.
-    private void Pose(float t)
+    // t runs from 0 to 1 through the phase.
+    private void Pose(int phase, float t)
     {
-        switch (mPhase)
+        switch (phase)
         {
-            case Phase.WindUp:
-                Place(Lerp(0f, 10f, t), t < 0.5f ? Lerp(0f, 1.25f, t * 2f) : Lerp(1.25f, 1f, t * 2f - 1f));
+            case WindUp:
+                Place(Lerp(0f, 10f, t), Pulse(0f, t));
                 break;
-            case Phase.Swing:
-                Place(Lerp(10f, -180f, t), t < 0.5f ? Lerp(1f, 1.25f, t * 2f) : Lerp(1.25f, 1f, t * 2f - 1f));
+            case Swinging:
+                Place(Lerp(10f, -180f, t), Pulse(1f, t));
                 break;
             default:
                 var angle = Lerp(-180f, 0f, t);
@@ -105,6 +101,9 @@ public sealed class SwordBlade : Component
                 break;
         }
     }
+
+    // From a start size up to 1.25 in the first half of a phase, then down to 1 in the second.
+    private static float Pulse(float from, float t) => t < 0.5f ? Lerp(from, 1.25f, t * 2f) : Lerp(1.25f, 1f, t * 2f - 1f);
 
     private void Place(float rotation, float scale)
     {

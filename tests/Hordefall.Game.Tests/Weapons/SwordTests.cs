@@ -43,13 +43,15 @@ public class SwordTests : GameTest
         WeaponScene.StillZombie(engine, new Vector3(2, 0, 0)).HP = 1000f;
         Global.SimpleSwordUnlocked.Value = true;
         Global.SimpleAbilityDuration.Value = 0.5f;
-        var seen = new HashSet<SwordBlade>();
+        var alive = new List<SwordBlade>();
         var volleyFrames = new List<int>();
         for (var frame = 1; frame <= 10; frame++)
         {
             engine.Tick(0.3f);
-            foreach (var blade in Blades(engine))
-                if (seen.Add(blade)) volleyFrames.Add(frame);
+            // Blades are reused: a new one is one that was not out in the frame before.
+            var now = Blades(engine);
+            if (now.Except(alive).Any()) volleyFrames.Add(frame);
+            alive = now;
         }
         // 0.6 s apart: the 0.1 s past each interval is not carried over.
         Assert.Equal([2, 4, 6, 8, 10], volleyFrames);

@@ -9,7 +9,7 @@ namespace Hordefall.Game.Content.Templates;
 
 // The run's weapons: the ability controller and its five inactive weapon objects under the player, so they
 // travel with it, each holding the template of what it fires; and the walls that keep the balls on screen.
-// What they fire draws above the enemies.
+// What they fire draws above the enemies; blades and knives, made many times a second, are reused.
 public static class WeaponTemplates
 {
     public const int BladeSortingOrder = 4;
@@ -60,7 +60,7 @@ public static class WeaponTemplates
             box.Enabled = false;
             o.AddComponent(new SwordBlade { Collider = box });
             o.Transform.LocalScale = Vector3.Zero;
-        }, sword);
+        }, sword, reuseClones: true);
         sword.AddComponent(new SimpleSword { Sword = blade });
         return sword;
     }
@@ -75,7 +75,7 @@ public static class WeaponTemplates
             o.AddComponent(new SpriteRenderer { Sprite = Sprite(o, GameResources.SpriteKnife), SortingOrder = KnifeSortingOrder });
             o.AddComponent(new BoxCollider2D { IsTrigger = true, Size = new Vector2(0.3f, 0.8f) });
             o.AddComponent(new FlyingKnife { Body = body });
-        }, thrower);
+        }, thrower, reuseClones: true);
         thrower.AddComponent(new SimpleKnife { Knife = knife });
         return thrower;
     }
