@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hordefall.Game.Presentation;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Maths;
@@ -23,6 +24,9 @@ public static class EffectTemplates
         var template = engine.CreateTemplate("FloatingText", o =>
         {
             var text = o.Engine.CreateObject("Text", o);
+            // Over the enemy's head rather than on its body, where a red critical number on a red-tinted enemy
+            // would be lost.
+            text.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
             var label = text.AddComponent(new WorldText { FontSize = 0.7f, Bold = true, Color = new Color(1f, 1f, 1f) });
             o.AddComponent(new FloatingNumber { Label = label });
         }, numbers, reuseClones: true);

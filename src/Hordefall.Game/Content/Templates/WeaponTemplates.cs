@@ -12,10 +12,11 @@ namespace Hordefall.Game.Content.Templates;
 // What they fire draws above the enemies; blades and knives, made many times a second, are reused.
 public static class WeaponTemplates
 {
+    public const int GuardSortingOrder = 3;
     public const int BladeSortingOrder = 4;
     public const int KnifeSortingOrder = 4;
-    public const int GuardSortingOrder = 3;
     public const int BallSortingOrder = 5;
+    public const float GuardSwordScale = 1.4f;
 
     public static AbilityController Create(Engine engine, GameObject player)
     {
@@ -33,25 +34,15 @@ public static class WeaponTemplates
     }
 
     // The axe weapon object, inactive: no run carries one.
-    public static GameObject CreateAxe(Engine engine, GameObject parent)
-    {
-        var axe = Inactive(engine, "SimpleAxe", parent);
-        var template = engine.CreateTemplate("Axe", o =>
+    public static GameObject CreateAxe(Engine engine, GameObject parent) =>
+        Weapon(engine, parent, "SimpleAxe", "Axe", o =>
         {
-            o.Layer = GameLayers.Weapon;
-            var body = o.AddComponent(new Rigidbody2D { Kind = BodyKind.Kinematic });
-            o.AddComponent(new SpriteRenderer { Sprite = Sprite(o, GameResources.SpriteAxe), SortingOrder = KnifeSortingOrder });
-            o.AddComponent(new BoxCollider2D { IsTrigger = true, Size = new Vector2(0.7f, 0.85f) });
+            var body = Projectile(o, GameResources.SpriteAxe, new Vector2(0.7f, 0.85f));
             o.AddComponent(new ThrownAxe { Body = body });
-        }, axe);
-        axe.AddComponent(new SimpleAxe { Axe = template });
-        return axe;
-    }
+        }, reuseClones: false, axe => new SimpleAxe { Axe = axe });
 
-    private static GameObject CreateSword(Engine engine, GameObject parent)
-    {
-        var sword = Inactive(engine, "SimpleSword", parent);
-        var blade = engine.CreateTemplate("SwordBlade", o =>
+    private static GameObject CreateSword(Engine engine, GameObject parent) =>
+        Weapon(engine, parent, "SimpleSword", "SwordBlade", o =>
         {
             o.Layer = GameLayers.Weapon;
             o.AddComponent(new SpriteRenderer { Sprite = Sprite(o, GameResources.SpriteSwordBlade), SortingOrder = BladeSortingOrder });
@@ -60,45 +51,29 @@ public static class WeaponTemplates
             box.Enabled = false;
             o.AddComponent(new SwordBlade { Collider = box });
             o.Transform.LocalScale = Vector3.Zero;
-        }, sword, reuseClones: true);
-        sword.AddComponent(new SimpleSword { Sword = blade });
-        return sword;
-    }
+        }, reuseClones: true, blade => new SimpleSword { Sword = blade });
 
-    private static GameObject CreateKnife(Engine engine, GameObject parent)
-    {
-        var thrower = Inactive(engine, "SimpleKnife", parent);
-        var knife = engine.CreateTemplate("Knife", o =>
+    private static GameObject CreateKnife(Engine engine, GameObject parent) =>
+        Weapon(engine, parent, "SimpleKnife", "Knife", o =>
         {
-            o.Layer = GameLayers.Weapon;
-            var body = o.AddComponent(new Rigidbody2D { Kind = BodyKind.Kinematic });
-            o.AddComponent(new SpriteRenderer { Sprite = Sprite(o, GameResources.SpriteKnife), SortingOrder = KnifeSortingOrder });
-            o.AddComponent(new BoxCollider2D { IsTrigger = true, Size = new Vector2(0.3f, 0.8f) });
+            var body = Projectile(o, GameResources.SpriteKnife, new Vector2(0.3f, 0.8f));
             o.AddComponent(new FlyingKnife { Body = body });
-        }, thrower, reuseClones: true);
-        thrower.AddComponent(new SimpleKnife { Knife = knife });
-        return thrower;
-    }
+        }, reuseClones: true, knife => new SimpleKnife { Knife = knife });
 
-    private static GameObject CreateGuardSwords(Engine engine, GameObject parent)
-    {
-        var centre = Inactive(engine, "RotateSword", parent);
-        var sword = engine.CreateTemplate("GuardSword", o =>
+    private static GameObject CreateGuardSwords(Engine engine, GameObject parent) =>
+        Weapon(engine, parent, "RotateSword", "GuardSword", o =>
         {
             o.Layer = GameLayers.Weapon;
             o.AddComponent(new SpriteRenderer { Sprite = Sprite(o, GameResources.SpriteGuardSword), SortingOrder = GuardSortingOrder });
             // The ring turns under the player's body, so each sword is a body of its own posed from its transform.
             o.AddComponent(new CircleCollider2D { IsTrigger = true, Radius = 0.5f, Offset = new Vector2(0f, 0.15f), FollowsTransform = true });
             o.AddComponent<GuardSword>();
-        }, centre);
-        centre.AddComponent(new RotateSword { Sword = sword });
-        return centre;
-    }
+            // Larger than the art, so the ring reads as the player's own among the crowd.
+            o.Transform.LocalScale = new Vector3(GuardSwordScale, GuardSwordScale, 1f);
+        }, reuseClones: false, sword => new RotateSword { Sword = sword });
 
-    private static GameObject CreateBasketBall(Engine engine, GameObject parent)
-    {
-        var ability = Inactive(engine, "BasketBallAbility", parent);
-        var ball = engine.CreateTemplate("Ball", o =>
+    private static GameObject CreateBasketBall(Engine engine, GameObject parent) =>
+        Weapon(engine, parent, "BasketBallAbility", "Ball", o =>
         {
             o.Layer = GameLayers.Ball;
             var body = o.AddComponent(new Rigidbody2D());
@@ -108,9 +83,34 @@ public static class WeaponTemplates
             hurt.Layer = GameLayers.Weapon;
             var hurtBox = hurt.AddComponent(new CircleCollider2D { IsTrigger = true, Radius = 0.45f });
             o.AddComponent(new Ball { HurtBox = hurtBox, Body = body });
-        }, ability);
-        ability.AddComponent(new BasketBallAbility { Ball = ball });
-        return ability;
+        }, reuseClones: false, ball => new BasketBallAbility { Ball = ball });
+
+    private static GameObject CreateSuperBomb(Engine engine, GameObject parent)
+    {
+        var bomb = Inactive(engine, "SuperBomb", parent);
+        bomb.AddComponent<SuperBomb>();
+        return bomb;
+    }
+
+    // An inactive weapon object holding, under it, the template of what it fires and a weapon component that
+    // knows that template.
+    private static GameObject Weapon(Engine engine, GameObject parent, string name, string templateName,
+        Action<GameObject> build, bool reuseClones, Func<GameObject, Component> weapon)
+    {
+        var gameObject = Inactive(engine, name, parent);
+        var template = engine.CreateTemplate(templateName, build, gameObject, reuseClones);
+        gameObject.AddComponent(weapon(template));
+        return gameObject;
+    }
+
+    // What is thrown: moved by its own kinematic body, drawn with the blades, hurting through a box trigger.
+    private static Rigidbody2D Projectile(GameObject o, string sprite, Vector2 size)
+    {
+        o.Layer = GameLayers.Weapon;
+        var body = o.AddComponent(new Rigidbody2D { Kind = BodyKind.Kinematic });
+        o.AddComponent(new SpriteRenderer { Sprite = Sprite(o, sprite), SortingOrder = KnifeSortingOrder });
+        o.AddComponent(new BoxCollider2D { IsTrigger = true, Size = size });
+        return body;
     }
 
     private static void CreateScreenWalls(Engine engine)
@@ -125,13 +125,6 @@ public static class WeaponTemplates
             walls[i] = wall.AddComponent(new BoxCollider2D());
         }
         root.AddComponent(new ScreenWalls { Walls = walls });
-    }
-
-    private static GameObject CreateSuperBomb(Engine engine, GameObject parent)
-    {
-        var bomb = Inactive(engine, "SuperBomb", parent);
-        bomb.AddComponent<SuperBomb>();
-        return bomb;
     }
 
     private static GameObject Inactive(Engine engine, string name, GameObject parent)
