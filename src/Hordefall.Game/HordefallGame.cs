@@ -5,8 +5,9 @@ using Hordefall.Platform.Core;
 
 namespace Hordefall.Game;
 
-// Wires the game into an engine: its resources, its two scenes and the start-up step. A host creates the
-// engine, calls Install, then engine.Start(FirstScene) (or another scene, for development) and ticks.
+// Wires the game into an engine: its resources, its two scenes, the sign-in client and the start-up step. A host
+// creates the engine, calls Install once, then engine.Start(FirstScene) (or another scene, for development) and
+// ticks.
 public static class HordefallGame
 {
     public const string FirstScene = GameStartScene.Name;
@@ -15,6 +16,8 @@ public static class HordefallGame
     {
         settings ??= new GameSettings();
         GameResources.Load(engine.Resources);
+        // Once per process, not at every visit of the start scene: the client's settings never change.
+        if (settings.SignIn is { } signIn) engine.SignIn.Initialise(signIn);
         engine.Scenes.Register(GameStartScene.Name, GameStartScene.Build);
         engine.Scenes.Register(GameScene.Name, e => GameScene.Build(e, settings));
         engine.OnAfterFirstSceneLoaded(() => Global.AutoInit(engine));

@@ -4,6 +4,7 @@ using Hordefall.Game.Weapons;
 
 namespace Hordefall.Desktop.Tests;
 
+[Collection(ConsoleCapture.Collection)]
 public sealed class CommandLineTests
 {
     [Fact]
@@ -95,19 +96,10 @@ public sealed class CommandLineTests
     [Fact]
     public void BadInputExitsWithCodeTwo()
     {
-        var saved = Console.Error;
-        using var captured = new StringWriter();
-        Console.SetError(captured);
-        try
-        {
-            Assert.Equal(2, Program.Main(["--resolution", "big"]));
-        }
-        finally
-        {
-            Console.SetError(saved);
-        }
-        Assert.Contains("--resolution wants WIDTHxHEIGHT", captured.ToString());
-        Assert.Contains("--help", captured.ToString());
+        var (exitCode, errors) = ConsoleCapture.RunMain("--resolution", "big");
+        Assert.Equal(2, exitCode);
+        Assert.Contains("--resolution wants WIDTHxHEIGHT", errors);
+        Assert.Contains("--help", errors);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Hordefall.Desktop.Text;
 
 namespace Hordefall.Desktop.Tests;
@@ -55,6 +56,61 @@ public sealed class FontFileTests
         var collection = SyntheticFont.Collection(face, face);
         Assert.Throws<FontFormatException>(() => new FontFace(face[..keep], "cut"));
         Assert.Throws<FontFormatException>(() => TrueTypeCollection.ExtractFace(collection[..Math.Max(keep, 20)], 1));
+    }
+
+    // A count of faces no file could hold used to overflow the reader.
+    [Theory]
+    [InlineData(0xFFFFFFFFu)]
+    [InlineData(0x80000000u)]
+    [InlineData(3u)]
+    [InlineData(0u)]
+    public void ACollectionClaimingMoreFacesThanItHoldsIsAFontError(uint claimed)
+    {
+        var collection = SyntheticFont.Collection(SyntheticFont.Face("A", "Regular", Latin), SyntheticFont.Face("B", "Regular", Latin));
+        BinaryPrimitives.WriteUInt32BigEndian(collection.AsSpan(8), claimed);
+        if (claimed == 3) collection = collection[..20];
+        Assert.Throws<FontFormatException>(() => TrueTypeCollection.FaceCount(collection));
+    }
+
+    [Fact]
+    public void AFaceOffsetPastTheFileIsAFontError()
+    {
+        var collection = SyntheticFont.Collection(SyntheticFont.Face("A", "Regular", Latin), SyntheticFont.Face("B", "Regular", Latin));
+        BinaryPrimitives.WriteUInt32BigEndian(collection.AsSpan(16), 0xFFFFFFF0);
+        Assert.Throws<FontFormatException>(() => TrueTypeCollection.ExtractFace(collection, 1));
+    }
+
+    // The rasteriser follows composite glyphs without a limit: a glyph made of itself would never return.
+    [Fact]
+    public void ACompositeGlyphMadeOfItselfIsRefused()
+    {
+        var font = SyntheticFont.Face("Loop", "Regular", Latin);
+        var last = Latin.Length;
+        var glyf = TableOffset(font, "glyf");
+        var loca = TableOffset(font, "loca");
+        var composite = glyf + (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(loca + 4 * last));
+        BinaryPrimitives.WriteUInt16BigEndian(font.AsSpan(composite + 12), (ushort)last);
+        var e = Assert.Throws<FontFormatException>(() => new FontFace(font, "loop"));
+        Assert.Contains("made of itself", e.Message);
+    }
+
+    // A damaged kerning table costs the kerning, not the font.
+    [Fact]
+    public void ADamagedKerningTableIsLeftOut()
+    {
+        var font = SyntheticFont.Face("Kern", "Regular", Latin);
+        BinaryPrimitives.WriteUInt16BigEndian(font.AsSpan(TableOffset(font, "kern") + 10), 0xFFFF);
+        var face = new FontFace(font, "kern");
+        Assert.Contains(face.Notes, n => n.Contains("'kern'"));
+        RasterizerProbe.Check(face, "Aa0");
+    }
+
+    private static int TableOffset(byte[] font, string tag)
+    {
+        var count = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (var t = 0; t < count; t++)
+            if (System.Text.Encoding.ASCII.GetString(font, 12 + 16 * t, 4) == tag) return (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(12 + 16 * t + 8));
+        throw new InvalidOperationException($"no {tag}");
     }
 
     [Fact]

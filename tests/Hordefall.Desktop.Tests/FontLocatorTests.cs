@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Hordefall.Desktop.Text;
 using Hordefall.Platform.Diagnostics;
 
@@ -89,6 +90,55 @@ public sealed class FontLocatorTests : IDisposable
         var good = Write("good.ttf", SyntheticFont.Face("Test Sans SC", "Regular", Everything));
         var fonts = Locator(_ => good + ":0").Locate(null, Path.Combine(mFolder, "moved-away.ttf"));
         Assert.Equal("Test Sans SC", fonts.Regular.Family);
+    }
+
+    // A saved font that crashed the reader or the rasteriser did so at every start; now it is skipped with a
+    // warning and the next candidate is used.
+    [Theory]
+    [InlineData("overflowing-count")]
+    [InlineData("truncated")]
+    [InlineData("charstrings-past-the-table")]
+    public void ADamagedSavedFontIsSkippedWithAWarning(string damage)
+    {
+        var face = SyntheticFont.Face("Bad Sans SC", "Regular", Everything, outlines: SyntheticOutlines.Cff);
+        var bytes = damage switch
+        {
+            "overflowing-count" => SyntheticFont.Collection(face).Select((b, i) => i is >= 8 and < 12 ? (byte)0xFF : b).ToArray(),
+            "truncated" => face[..(face.Length / 2)],
+            _ => PointCharStringsPastTheTable(face),
+        };
+        var saved = Write("bad.ttc", bytes);
+        var good = Write("good.ttf", SyntheticFont.Face("Test Sans SC", "Regular", Everything));
+        var log = Log.Silent();
+        var fonts = new FontLocator(log) { RunProgram = (_, _) => good + ":0", FontFolders = () => [mFolder], Variable = _ => null }.Locate(null, saved);
+        Assert.Equal("Test Sans SC", fonts.Regular.Family);
+        Assert.Contains(log.Recent, l => l.Contains("WARN") && l.Contains("desktop.font setting skipped") && l.Contains("bad.ttc"));
+    }
+
+    [Fact]
+    public void ADamagedSystemFontIsSkippedWithAWarningForTheNextOne()
+    {
+        var damaged = Write("damaged.ttc", SyntheticFont.Collection(SyntheticFont.Face("X", "Regular", Everything))[..40]);
+        Write("LXGWWenKai-Regular.ttf", SyntheticFont.Face("LXGW WenKai SC", "Regular", Everything));
+        var bold = Write("LXGWWenKai-Bold.ttf", SyntheticFont.Face("LXGW WenKai SC", "Bold", Everything)[..100]);
+        var log = Log.Silent();
+        var fonts = new FontLocator(log) { RunProgram = (_, _) => damaged + ":0", FontFolders = () => [mFolder], Variable = _ => null }.Locate(null, null);
+        Assert.Equal("LXGW WenKai SC", fonts.Regular.Family);
+        Assert.Same(fonts.Regular, fonts.Bold);
+        Assert.Contains(log.Recent, l => l.Contains("WARN") && l.Contains("system font skipped") && l.Contains(damaged));
+        Assert.Contains(log.Recent, l => l.Contains("WARN") && l.Contains("bold font skipped") && l.Contains(bold));
+    }
+
+    // The first number of the synthetic top dictionary is the charstrings offset (after a 4-byte header, a name
+    // index of 12 bytes and the top dictionary index's own 7).
+    private static byte[] PointCharStringsPastTheTable(byte[] face)
+    {
+        var count = BinaryPrimitives.ReadUInt16BigEndian(face.AsSpan(4));
+        var cff = Enumerable.Range(0, count).Select(t => 12 + 16 * t).First(r => System.Text.Encoding.ASCII.GetString(face, r, 4) == "CFF ");
+        var table = (int)BinaryPrimitives.ReadUInt32BigEndian(face.AsSpan(cff + 8));
+        var copy = (byte[])face.Clone();
+        BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(table + 4 + 12 + 7 + 1), 1 << 20);
+        return copy;
     }
 
     [Fact]

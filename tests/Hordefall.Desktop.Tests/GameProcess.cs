@@ -2,34 +2,77 @@ using System.Diagnostics;
 
 namespace Hordefall.Desktop.Tests;
 
-// Runs the built executable (copied beside the tests) under xvfb-run and waits for it, with a time limit.
+// Runs the built executable (copied beside the tests), under xvfb-run or as it is, and waits for it, with a time
+// limit. Variables named in `unset` are removed from the game's environment.
 internal static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result RunInVirtualWindow(IEnumerable<string> arguments, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
+    public static Result RunInVirtualWindow(IEnumerable<string> arguments, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null) =>
+        Wait(Start(true, arguments, environment, []), timeout);
+
+    // Without xvfb-run: whatever display the environment names, less the variables unset.
+    public static Result RunWithoutVirtualWindow(IEnumerable<string> arguments, TimeSpan timeout, IReadOnlyDictionary<string, string> environment, string[] unset) =>
+        Wait(Start(false, arguments, environment, unset), timeout);
+
+    // A game that plays on until closed: runs it under xvfb-run until `done` holds (checked every 100 ms), then
+    // ends it. Throws when `done` never holds within the time limit.
+    public static void RunInVirtualWindowUntil(IEnumerable<string> arguments, Func<bool> done, TimeSpan timeout)
+    {
+        using var process = Start(true, arguments, null, []);
+        var errors = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (process.HasExited) throw new InvalidOperationException($"the game exited with {process.ExitCode} first; its errors:\n{Drain(errors)}");
+            if (clock.Elapsed > timeout)
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the game did not get there within {timeout.TotalSeconds} s; its errors so far:\n{Drain(errors)}");
+            }
+            Thread.Sleep(100);
+        }
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
+    private static string[] VirtualWindow()
     {
         var xvfb = WindowFactAttribute.XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed: apt-get install xvfb xauth");
-        var start = new ProcessStartInfo(xvfb)
+        return [xvfb, "-a", "-s", "-screen 0 1280x720x24"];
+    }
+
+    private static Process Start(bool virtualWindow, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment, string[] unset)
+    {
+        string[] game = [DotnetHost(), Path.Combine(AppContext.BaseDirectory, "Hordefall.dll")];
+        var all = (virtualWindow ? VirtualWindow() : []).Concat(game).Concat(arguments).ToArray();
+        var start = new ProcessStartInfo(all[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost(), Path.Combine(AppContext.BaseDirectory, "Hordefall.dll") })
-            start.ArgumentList.Add(a);
-        foreach (var a in arguments) start.ArgumentList.Add(a);
+        foreach (var a in all.Skip(1)) start.ArgumentList.Add(a);
         foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+        foreach (var key in unset) start.Environment.Remove(key);
+        return Process.Start(start)!;
+    }
+
+    private static Result Wait(Process process, TimeSpan timeout)
+    {
+        using (process)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit within {timeout.TotalSeconds} s; its errors so far:\n{Drain(errors)}");
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the game did not exit within {timeout.TotalSeconds} s; its errors so far:\n{Drain(errors)}");
+            }
+            process.WaitForExit();
+            return new Result(process.ExitCode, output.Result, errors.Result);
         }
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
     private static string Drain(Task<string> stream) => stream.Wait(TimeSpan.FromSeconds(5)) ? stream.Result : "(none)";

@@ -23,6 +23,18 @@ public sealed class SoundTests : IDisposable
         Assert.True(Peak(File.ReadAllBytes(mix)) > 0.05f, "the mix is silent");
     }
 
+    // OpenAL held to its ALSA backend: on a machine without a sound card alsa-lib would print its search on stderr.
+    [WindowFact]
+    public void WithoutASoundCardOnlyTheGameSaysSoAndOnce()
+    {
+        var result = GameProcess.RunInVirtualWindow(["--frames", "3", "--data-dir", Path.Combine(mFolder, "data")],
+            TimeSpan.FromMinutes(2), new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "alsa" });
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.DoesNotContain("ALSA lib", result.Errors);
+        Assert.True(result.Errors.Split("no sound device").Length <= 2, result.Errors);
+    }
+
     // The loudest sample of a 16-bit integer or 32-bit float WAV, 0..1.
     private static float Peak(byte[] wav)
     {

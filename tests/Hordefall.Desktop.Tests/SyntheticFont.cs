@@ -3,20 +3,44 @@ using System.Text;
 
 namespace Hordefall.Desktop.Tests;
 
-// Minimal sfnt files built in memory: head, hhea, cmap and name tables, enough for the font reader (not for a
-// rasteriser). Faces can be packed into a collection.
+public enum SyntheticOutlines
+{
+    TrueType,
+    Cff,
+    // CFF keyed by CID, as the big CJK fonts are: font dictionaries chosen per glyph through FDSelect.
+    CidCff,
+}
+
+// Small but complete sfnt files built in memory, which the rasteriser can draw: head, hhea, maxp, hmtx, cmap,
+// name, a kern table, optionally a GPOS table, and outlines (TrueType or CFF). Glyph 0 is empty; character i of the sorted list is glyph
+// i + 1, a square (in TrueType the first one starts off the curve), except that the last character's glyph is a
+// composite of glyph 1 (in CFF a square finished by a subroutine). Faces can be packed into a collection.
 internal static class SyntheticFont
 {
-    public static byte[] Face(string family, string style, IEnumerable<int> characters, bool format12 = false)
+    public static byte[] Face(string family, string style, IEnumerable<int> characters, bool format12 = false,
+        SyntheticOutlines outlines = SyntheticOutlines.TrueType, bool gpos = false)
     {
+        var chars = characters.Distinct().Order().ToArray();
+        var glyphs = chars.Length + 1;
         var tables = new SortedDictionary<string, byte[]>(StringComparer.Ordinal)
         {
-            ["cmap"] = format12 ? Cmap12(characters) : Cmap4(characters),
+            ["cmap"] = format12 ? Cmap12(chars) : Cmap4(chars),
             ["head"] = Head(),
-            ["hhea"] = Hhea(),
+            ["hhea"] = Hhea(glyphs),
+            ["hmtx"] = Hmtx(glyphs),
+            ["kern"] = Kern(glyphs),
+            ["maxp"] = Maxp(glyphs),
             ["name"] = Name(family, style),
         };
-        return Sfnt(tables);
+        if (gpos) tables["GPOS"] = SyntheticGpos.Table();
+        if (outlines == SyntheticOutlines.TrueType)
+        {
+            var (loca, glyf) = Glyphs(glyphs);
+            tables["loca"] = loca;
+            tables["glyf"] = glyf;
+        }
+        else tables["CFF "] = SyntheticCff.Table(glyphs, outlines == SyntheticOutlines.CidCff);
+        return Sfnt(tables, outlines == SyntheticOutlines.TrueType ? 0x00010000u : 0x4F54544Fu);
     }
 
     // Faces packed one after another behind a 'ttcf' header; table offsets count from the file start.
@@ -54,12 +78,12 @@ internal static class SyntheticFont
         return copy;
     }
 
-    private static byte[] Sfnt(SortedDictionary<string, byte[]> tables)
+    private static byte[] Sfnt(SortedDictionary<string, byte[]> tables, uint version)
     {
         var header = 12 + 16 * tables.Count;
         var data = new List<byte>(new byte[header]);
         var head = new byte[header];
-        BinaryPrimitives.WriteUInt32BigEndian(head, 0x00010000);
+        BinaryPrimitives.WriteUInt32BigEndian(head, version);
         BinaryPrimitives.WriteUInt16BigEndian(head.AsSpan(4), (ushort)tables.Count);
         var t = 0;
         foreach (var (tag, table) in tables)
@@ -76,19 +100,93 @@ internal static class SyntheticFont
         return result;
     }
 
+    // Long glyph locations (format 1).
     private static byte[] Head()
     {
         var head = new byte[54];
         BinaryPrimitives.WriteUInt16BigEndian(head.AsSpan(18), 1000);
+        BinaryPrimitives.WriteInt16BigEndian(head.AsSpan(50), 1);
         return head;
     }
 
-    private static byte[] Hhea()
+    private static byte[] Hhea(int glyphs)
     {
         var hhea = new byte[36];
         BinaryPrimitives.WriteInt16BigEndian(hhea.AsSpan(4), 880);
         BinaryPrimitives.WriteInt16BigEndian(hhea.AsSpan(6), -120);
+        BinaryPrimitives.WriteUInt16BigEndian(hhea.AsSpan(34), (ushort)glyphs);
         return hhea;
+    }
+
+    private static byte[] Maxp(int glyphs)
+    {
+        var maxp = new byte[6];
+        BinaryPrimitives.WriteUInt32BigEndian(maxp, 0x00005000);
+        BinaryPrimitives.WriteUInt16BigEndian(maxp.AsSpan(4), (ushort)glyphs);
+        return maxp;
+    }
+
+    private static byte[] Hmtx(int glyphs)
+    {
+        var hmtx = new byte[4 * glyphs];
+        for (var g = 0; g < glyphs; g++)
+        {
+            BinaryPrimitives.WriteUInt16BigEndian(hmtx.AsSpan(4 * g), 600);
+            BinaryPrimitives.WriteInt16BigEndian(hmtx.AsSpan(4 * g + 2), 100);
+        }
+        return hmtx;
+    }
+
+    // Format 0, one pair: glyph 1 then glyph 2 closer by 50 units.
+    private static byte[] Kern(int glyphs)
+    {
+        var kern = new byte[24];
+        BinaryPrimitives.WriteUInt16BigEndian(kern.AsSpan(2), 1);
+        BinaryPrimitives.WriteUInt16BigEndian(kern.AsSpan(6), 20);
+        BinaryPrimitives.WriteUInt16BigEndian(kern.AsSpan(8), 1);
+        BinaryPrimitives.WriteUInt16BigEndian(kern.AsSpan(10), (ushort)(glyphs > 2 ? 1 : 0));
+        BinaryPrimitives.WriteUInt16BigEndian(kern.AsSpan(18), 1);
+        BinaryPrimitives.WriteUInt16BigEndian(kern.AsSpan(20), 2);
+        BinaryPrimitives.WriteInt16BigEndian(kern.AsSpan(22), -50);
+        return kern;
+    }
+
+    // Glyph 0 empty, the last a composite of glyph 1 moved by (20, 10), the others squares of four points.
+    private static (byte[] Loca, byte[] Glyf) Glyphs(int glyphs)
+    {
+        var glyf = new List<byte>();
+        var loca = new byte[4 * (glyphs + 1)];
+        for (var g = 0; g < glyphs; g++)
+        {
+            BinaryPrimitives.WriteUInt32BigEndian(loca.AsSpan(4 * g), (uint)glyf.Count);
+            if (g == 0) continue;
+            glyf.AddRange(g == glyphs - 1 && g > 1 ? Composite(1) : Square(startsOffCurve: g == 1));
+        }
+        BinaryPrimitives.WriteUInt32BigEndian(loca.AsSpan(4 * glyphs), (uint)glyf.Count);
+        return (loca, glyf.ToArray());
+    }
+
+    private static byte[] Square(bool startsOffCurve)
+    {
+        short[] xs = [100, 400, 0, -400], ys = [0, 0, 500, 0];
+        var glyph = new List<byte>();
+        void Word(int v) { glyph.Add((byte)(v >> 8)); glyph.Add((byte)v); }
+        foreach (var v in new[] { 1, 100, 0, 500, 500, 3, 0 }) Word(v); // 1 contour, box, end point 3, no instructions
+        for (var p = 0; p < 4; p++) glyph.Add((byte)(p == 0 && startsOffCurve ? 0 : 1));
+        foreach (var x in xs) Word(x);
+        foreach (var y in ys) Word(y);
+        return [.. glyph];
+    }
+
+    private static byte[] Composite(int part)
+    {
+        var glyph = new byte[20];
+        BinaryPrimitives.WriteInt16BigEndian(glyph, -1);
+        BinaryPrimitives.WriteUInt16BigEndian(glyph.AsSpan(10), 0x0003); // x/y offsets as words, no more parts
+        BinaryPrimitives.WriteUInt16BigEndian(glyph.AsSpan(12), (ushort)part);
+        BinaryPrimitives.WriteInt16BigEndian(glyph.AsSpan(14), 20);
+        BinaryPrimitives.WriteInt16BigEndian(glyph.AsSpan(16), 10);
+        return glyph;
     }
 
     private static byte[] Name(string family, string style)
@@ -120,9 +218,9 @@ internal static class SyntheticFont
     }
 
     // One segment per character (glyph = position + 1 via idDelta), then the closing 0xFFFF segment.
-    private static byte[] Cmap4(IEnumerable<int> characters)
+    private static byte[] Cmap4(int[] characters)
     {
-        var chars = characters.Where(c => c < 0xFFFF).Distinct().Order().ToArray();
+        var chars = characters.Where(c => c < 0xFFFF).ToArray();
         var segments = chars.Length + 1;
         var sub = new byte[16 + 8 * segments];
         BinaryPrimitives.WriteUInt16BigEndian(sub, 4);
@@ -141,9 +239,8 @@ internal static class SyntheticFont
         return CmapWith(sub, 1);
     }
 
-    private static byte[] Cmap12(IEnumerable<int> characters)
+    private static byte[] Cmap12(int[] chars)
     {
-        var chars = characters.Distinct().Order().ToArray();
         var sub = new byte[16 + 12 * chars.Length];
         BinaryPrimitives.WriteUInt16BigEndian(sub, 12);
         BinaryPrimitives.WriteUInt32BigEndian(sub.AsSpan(4), (uint)sub.Length);

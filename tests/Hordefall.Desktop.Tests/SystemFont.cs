@@ -30,3 +30,11 @@ public sealed class SystemFontFactAttribute : FactAttribute
         if (SystemFont.Pair == null && !WindowFactAttribute.Required) Skip = "no Chinese system font (apt-get install fonts-noto-cjk)";
     }
 }
+
+public sealed class SystemFontTheoryAttribute : TheoryAttribute
+{
+    public SystemFontTheoryAttribute()
+    {
+        if (SystemFont.Pair == null && !WindowFactAttribute.Required) Skip = "no Chinese system font (apt-get install fonts-noto-cjk)";
+    }
+}

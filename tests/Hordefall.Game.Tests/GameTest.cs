@@ -27,6 +27,14 @@ public abstract class GameTest : IDisposable
         return engine;
     }
 
+    // An engine with services of the test's own (a log to read, a store that fails).
+    protected Engine NewEngine(EngineServices services)
+    {
+        var engine = new Engine(services);
+        mEngines.Add(engine);
+        return engine;
+    }
+
     // An engine through the start-up step, in an empty scene.
     protected Engine StartedEngine(IPreferences? preferences = null)
     {

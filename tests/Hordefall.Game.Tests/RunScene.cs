@@ -10,8 +10,9 @@ internal static class RunScene
 {
     public const string OneZombieWave = """{ "EnemyWaveGroups": [ { "Name": "g", "Waves": [ { "Name": "w", "EnemyTemplate": "Zombie", "GenerateDuration": 1, "Seconds": 10 } ] } ] }""";
     // Waves that never spawn, so the scene holds every enemy template for tests to clone.
-    public const string IdleTemplates = """{ "EnemyWaveGroups": [ { "Name": "g", "Waves": [ { "Name": "z", "EnemyTemplate": "Zombie", "GenerateDuration": 100000, "Seconds": 100000 }, { "Name": "b", "EnemyTemplate": "MiniBoss", "GenerateDuration": 100000, "Seconds": 100000 } ] } ] }""";
-    public const string NoWaves = """{ "EnemyWaveGroups": [] }""";
+    public const string IdleTemplates = """{ "EnemyWaveGroups": [ { "Name": "g", "Waves": [ { "Name": "z", "EnemyTemplate": "Zombie", "GenerateDuration": 18000, "Seconds": 18000 }, { "Name": "b", "EnemyTemplate": "MiniBoss", "GenerateDuration": 18000, "Seconds": 18000 } ] } ] }""";
+    // One wave that spawns nothing for ten hours: a run with no enemies unless the test makes them.
+    public const string Quiet = """{ "EnemyWaveGroups": [ { "Name": "g", "Waves": [ { "Name": "quiet", "EnemyTemplate": "Zombie", "GenerateDuration": 36000, "Seconds": 36000 } ] } ] }""";
 
     public static string WriteLevel(string json)
     {
@@ -20,9 +21,9 @@ internal static class RunScene
         return path;
     }
 
-    public static Engine Start(Engine engine, string levelJson = NoWaves)
+    public static Engine Start(Engine engine, string levelJson = Quiet)
     {
-        HordefallGame.Install(engine, new GameSettings { LevelPath = WriteLevel(levelJson) });
+        HordefallGame.Install(engine, new GameSettings { LevelPath = WriteLevel(levelJson), SignIn = Ui.SignInKit.Settings });
         engine.Start(Hordefall.Game.Content.Scenes.GameScene.Name);
         return engine;
     }

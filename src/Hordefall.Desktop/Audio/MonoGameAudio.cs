@@ -27,6 +27,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     // tried once per process: without a device the game plays silently and says so in one log line.
     public static IAudioBackend Create(ResourceLibrary resources, Log log, float masterVolume)
     {
+        AlsaErrorSilencer.Install();
         try
         {
             SoundEffect.Initialize();
@@ -35,7 +36,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         }
         catch (Exception e)
         {
-            log.Warning($"no sound device, playing silently ({e.GetType().Name}: {e.Message})");
+            log.Warning($"no sound device, playing silently (OpenAL could not open one: {e.GetType().Name})");
             return new SilentAudioBackend();
         }
     }

@@ -9,6 +9,7 @@ public static class BenchCommand
 {
     public const string Usage = """
         Usage: Hordefall bench [--enemies N] [--seconds S] [--warmup S] [--waves] [--seed N] [--weapons LIST [--super] [--max]]
+               Hordefall bench prefs [options]   (the preference store's writes; --help lists them)
           --enemies N   enemies kept around the player (default 2000; ignored with --waves)
           --seconds S   simulated seconds measured (default 20)
           --warmup S    simulated seconds before measuring (default 20)
@@ -21,23 +22,32 @@ public static class BenchCommand
 
     public static int Run(IReadOnlyList<string> arguments)
     {
-        BenchmarkOptions? options;
+        if (arguments.Count > 0 && arguments[0] == "prefs") return PreferencesBench.Run(arguments.Skip(1).ToArray());
+        return WithOptions("bench", Usage, arguments, Parse, options => RunBenchmark.Run(options, Console.Out));
+    }
+
+    // Runs a subcommand on its options; parse returns null when help was asked for. A bad value prints the usage
+    // and gives exit code 2.
+    internal static int WithOptions<T>(string command, string usage, IReadOnlyList<string> arguments,
+        Func<IReadOnlyList<string>, T?> parse, Func<T, int> run) where T : class
+    {
+        T? options;
         try
         {
-            options = Parse(arguments);
+            options = parse(arguments);
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine($"{CommandLine.ExecutableName} bench: {e.Message}");
-            Console.Error.WriteLine(Usage);
+            Console.Error.WriteLine($"{CommandLine.ExecutableName} {command}: {e.Message}");
+            Console.Error.WriteLine(usage);
             return 2;
         }
         if (options == null)
         {
-            Console.WriteLine(Usage);
+            Console.WriteLine(usage);
             return 0;
         }
-        return RunBenchmark.Run(options, Console.Out);
+        return run(options);
     }
 
     // Null when help was asked for.
@@ -66,7 +76,7 @@ public static class BenchCommand
         return options;
     }
 
-    private static int Whole(string name, string value, int min, int max) =>
+    internal static int Whole(string name, string value, int min, int max) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
             ? n
             : throw new CommandLineException($"{name} wants a whole number from {min} to {max}, not '{value}'");

@@ -24,7 +24,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public const string Title = "Hordefall 群潮";
     private const float UnattendedFrameTime = 1f / 60f;
     private const float LongestFrame = 0.25f;
-    private const int NoticeFrames = 600;
     private const double LoadGlyphBudget = 250;
     private const double FrameGlyphBudget = 1;
 
@@ -39,6 +38,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly bool mUnattended;
     private readonly Stopwatch mDrawClock = new();
     private (int Width, int Height) mWindowedSize;
+    private bool mResizedByPlayer;
+    // Said once the loop starts: the launcher may still find the window on no display and stop first.
+    private string? mFitWarning;
+    private int? mLargestSurface;
     private int mAppliedFrameRate = int.MinValue;
     private int mFramesDrawn;
     private bool mScreenshotRequested;
@@ -52,8 +55,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private LabelDrawer mLabels = null!;
     private UiDrawer mUi = null!;
     private GlyphWarmer mGlyphs = null!;
+    private ScreenNotices mNotices = null!;
 
-    public DesktopGame(Engine engine, LaunchOptions options, DesktopSettings settings, AppPaths paths, FontPair fonts, string firstScene)
+    public DesktopGame(Engine engine, LaunchOptions options, DesktopSettings settings, AppPaths paths, FontPair fonts, string firstScene, WindowStart window)
     {
         mEngine = engine;
         mOptions = options;
@@ -62,8 +66,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mFontFaces = fonts;
         mFirstScene = firstScene;
         mUnattended = options.Frames != null || options.BenchDrawSprites != null;
-        mWindowedSize = options.Resolution ?? settings.WindowSize;
-        var fullscreen = (options.WindowMode ?? settings.WindowMode) == WindowMode.Fullscreen;
+        var fullscreen = window.Mode == WindowMode.Fullscreen;
+        mWindowedSize = FitTo(window.Size, DisplaySize(), "the screen");
         mGraphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = mWindowedSize.Width,
@@ -93,8 +97,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // How many frames a drawing benchmark skips before timing: glyphs and textures are made on first use.
     public int WarmupFrames { get; init; }
 
-    // A line for the player about the start (the preferences could not be kept, say), shown for a while.
+    // Lines for the player about the start (a damaged save moved aside, say), one notice a line, shown for the
+    // first frames. The store's "cannot save" line comes and goes by itself.
     public string? Notice { get; init; }
+
+    // Called once, when the first frame has been presented.
+    public Action? FirstFramePresented { get; init; }
+
+    // The device exists now, so the driver's limits are known: a window it cannot draw into is made smaller.
+    protected override void Initialize()
+    {
+        if (mFitWarning != null) mEngine.Log.Warning(mFitWarning);
+        FitToDriver();
+        base.Initialize();
+    }
 
     protected override void LoadContent()
     {
@@ -107,9 +123,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mWorld = new WorldDrawer(mTextures, mDissolve, mFonts);
         mUi = new UiDrawer(GraphicsDevice, mTextures, mFonts, mWhite) { WhiteSprite = mEngine.Resources.GetSprite(GameResources.SpriteUiWhite) };
         mLabels = new LabelDrawer(mFonts, mWhite);
+        mNotices = new ScreenNotices(Notice, mEngine.Preferences);
         UpdateScreen();
         mEngine.Start(mFirstScene);
-        mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, scene {mFirstScene}");
+        mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} " +
+            $"(the driver draws up to {mLargestSurface?.ToString(CultureInfo.InvariantCulture) ?? "an unknown size"}), scene {mFirstScene}");
         mGlyphs = new GlyphWarmer(mFonts, GlyphWarmer.CharactersOf(typeof(HordefallGame).Assembly));
         if (mOptions.BenchDrawSprites == null) mUi.TextSizeUsed = mGlyphs.Want;
     }
@@ -135,7 +153,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(mWorld.Background(mEngine.Rendering));
         mWorld.Draw(mBatch, mEngine.Rendering, width, height);
         mUi.Draw(mBatch, mEngine.UI, width, height);
-        mLabels.Draw(mBatch, mEngine.Gui.Labels, mFramesDrawn < NoticeFrames ? Notice : null, height);
+        mLabels.Draw(mBatch, mEngine.Gui.Labels, mNotices.Current(mFramesDrawn), width, height);
         if (mFramesDrawn == 0 && mOptions.BenchDrawSprites == null) PrepareGlyphs();
         else WarmGlyphs(FrameGlyphBudget);
         mDrawClock.Stop();
@@ -156,9 +174,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (mFramesDrawn == 1) FirstFramePresented?.Invoke();
+    }
+
+    // Only a size the player gave the window by hand is kept: one from the command line is for this run alone.
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (!mGraphics.IsFullScreen) mSettings.SaveWindowSize(mWindowedSize.Width, mWindowedSize.Height);
+        if (mResizedByPlayer) mSettings.SaveWindowSize(mWindowedSize.Width, mWindowedSize.Height);
         base.OnExiting(sender, args);
     }
 
@@ -214,11 +239,36 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         UpdateScreen();
     }
 
-    private void SizeBackBufferToDisplay()
+    private void FitToDriver()
+    {
+        mLargestSurface = SdlNative.LargestSurface();
+        if (mLargestSurface is not { } largest) return;
+        var limit = (largest, largest);
+        var windowed = FitTo(mWindowedSize, limit, "what the graphics driver can draw");
+        if (mFitWarning != null) mEngine.Log.Warning(mFitWarning);
+        var backBuffer = (mGraphics.PreferredBackBufferWidth, mGraphics.PreferredBackBufferHeight);
+        var fitted = mGraphics.IsFullScreen ? WindowSizing.Fit(backBuffer, limit) : windowed;
+        mWindowedSize = windowed;
+        if (fitted == backBuffer) return;
+        (mGraphics.PreferredBackBufferWidth, mGraphics.PreferredBackBufferHeight) = fitted;
+        mGraphics.ApplyChanges();
+    }
+
+    private void SizeBackBufferToDisplay() =>
+        (mGraphics.PreferredBackBufferWidth, mGraphics.PreferredBackBufferHeight) = DisplaySize();
+
+    private static (int Width, int Height) DisplaySize()
     {
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        mGraphics.PreferredBackBufferWidth = display.Width;
-        mGraphics.PreferredBackBufferHeight = display.Height;
+        return (display.Width, display.Height);
+    }
+
+    private (int Width, int Height) FitTo((int Width, int Height) wanted, (int Width, int Height) limit, string what)
+    {
+        var fitted = WindowSizing.Fit(wanted, limit);
+        mFitWarning = fitted == wanted ? null
+            : $"a {wanted.Width}x{wanted.Height} window does not fit {what} ({limit.Width}x{limit.Height}); it opens at {fitted.Width}x{fitted.Height}";
+        return fitted;
     }
 
     // The back buffer follows a window the user resized, but the preferred size does not: store it, or the
@@ -227,8 +277,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (mGraphics.IsFullScreen) return;
         var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width <= 0 || bounds.Height <= 0 || (bounds.Width, bounds.Height) == mWindowedSize) return;
         mWindowedSize = (bounds.Width, bounds.Height);
+        mResizedByPlayer = true;
         mGraphics.PreferredBackBufferWidth = bounds.Width;
         mGraphics.PreferredBackBufferHeight = bounds.Height;
     }

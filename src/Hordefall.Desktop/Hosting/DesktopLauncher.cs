@@ -5,18 +5,25 @@ using Hordefall.Desktop.Scenes;
 using Hordefall.Desktop.Text;
 using Hordefall.Game;
 using Hordefall.Game.Content;
+using Hordefall.Game.Content.Templates;
+using Hordefall.Platform.Audio;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Hosting;
 using Hordefall.Platform.Resources;
+using Hordefall.Platform.SignIn;
 using Hordefall.Platform.Storage;
 
 namespace Hordefall.Desktop.Hosting;
 
-// Plays the game in a window: folders, log, preferences, font, sound, engine, then the window's loop.
-// Returns the process exit code: 0 done, 1 failed, 2 a bad value on the command line.
+// Plays the game in a window: folders, log, the command line's files, sign-in settings, display, preferences,
+// font, sound, engine, then the window's loop. Returns the process exit code: 0 done, 1 failed, 2 a bad value on the command line.
+// Every value from the command line is checked before a window opens, and applies to this run only.
 public static class DesktopLauncher
 {
+    public const int Failed = 1;
+    public const int BadValue = 2;
+
     private const int BenchWarmupFrames = 60;
     private const int BenchFrames = 300;
 
@@ -31,61 +38,138 @@ public static class DesktopLauncher
         catch (Exception e)
         {
             log.Error($"the game stopped: {e}");
-            return 1;
+            return Failed;
         }
     }
 
     private static int Run(LaunchOptions options, AppPaths paths, Log log)
     {
-        if (options.ExportAssetsDirectory is { } exportTo)
-        {
-            var library = new ResourceLibrary();
-            GameResources.Load(library);
-            AssetExport.Export(library, exportTo);
-            log.Info($"art and sounds written to {Path.GetFullPath(exportTo)}");
-            return 0;
-        }
-        var preferences = SqlitePreferences.Open(paths.DataDirectory, log, out var notice);
-        var settings = new DesktopSettings(preferences);
-        FontPair fonts;
+        if (options.ExportAssetsDirectory is { } exportTo) return ExportAssets(exportTo, log);
+        if (options.LevelFile is { } levelFile && LevelProblem(levelFile) is { } levelProblem) return Refuse(levelProblem, BadValue);
+        FontPair? commandLineFonts = null;
         try
         {
-            fonts = new FontLocator(log).Locate(options.FontFile, settings.Font);
+            if (options.FontFile is { } fontFile) commandLineFonts = new FontLocator(log).Locate(fontFile, null);
         }
         catch (NoUsableFontException e)
         {
-            Console.Error.WriteLine($"{CommandLine.ExecutableName}: {e.Message}");
-            return 1;
+            return Refuse(e.Message, BadValue);
         }
-        var resources = new ResourceLibrary();
-        var audio = MonoGameAudio.Create(resources, log, settings.MasterVolume);
-        var engine = new Engine(new EngineServices { Preferences = preferences, Audio = audio, Log = log, Resources = resources });
-        HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile, Loadout = options.Loadout });
-        CheckScene.Register(engine);
-        if (settings.MusicVolume > 0f) audio.Play(GameResources.ClipMusic, loop: true, settings.MusicVolume, 1f);
-        if (options.BenchDrawSprites is { } sprites) DrawBenchScene.Register(engine, sprites);
-        var scene = FirstScene(engine, options);
-        if (!engine.Scenes.Exists(scene))
+        SignInSettings signIn;
+        try
         {
-            Console.Error.WriteLine($"{CommandLine.ExecutableName}: no scene named '{scene}' (there are: {string.Join(", ", engine.Scenes.Names)})");
-            return 2;
+            signIn = SignInSettingsReader.Read(Environment.GetEnvironmentVariable, Path.Combine(AppContext.BaseDirectory, SignInSettingsReader.FileName));
         }
+        catch (SignInSettingsException e)
+        {
+            return Refuse(e.Message, Failed);
+        }
+        if (DisplayCheck.Missing(Environment.GetEnvironmentVariable) is { } noDisplay) return Refuse(noDisplay, Failed);
+
+        var preferences = SqlitePreferences.Open(paths.DataDirectory, log, out var notice);
+        IAudioBackend? audio = null;
+        try
+        {
+            var settings = new DesktopSettings(preferences, log);
+            var safeStart = SafeStart.Check(paths.DataDirectory, log, options.Frames != null || options.BenchDrawSprites != null);
+            FontPair fonts;
+            try
+            {
+                fonts = commandLineFonts ?? SavedOrSystemFonts(settings, safeStart, log);
+            }
+            catch (NoUsableFontException e)
+            {
+                return Refuse(e.Message, Failed);
+            }
+            var resources = new ResourceLibrary();
+            audio = MonoGameAudio.Create(resources, log, settings.MasterVolume);
+            var engine = new Engine(new EngineServices { Preferences = preferences, Audio = audio, Log = log, Resources = resources });
+            HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile, SignIn = signIn, Loadout = options.Loadout });
+            CheckScene.Register(engine);
+            if (settings.MusicVolume > 0f) audio.Play(GameResources.ClipMusic, loop: true, settings.MusicVolume, 1f);
+            if (options.BenchDrawSprites is { } sprites) DrawBenchScene.Register(engine, sprites);
+            var scene = FirstScene(options);
+            if (!engine.Scenes.Exists(scene))
+                return Refuse($"no scene named '{scene}' (there are: {string.Join(", ", engine.Scenes.Names)})", BadValue);
+            return PlayInWindow(engine, options, settings, paths, fonts, scene, safeStart, notice);
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+            (preferences as IDisposable)?.Dispose();
+        }
+    }
+
+    private static int PlayInWindow(Engine engine, LaunchOptions options, DesktopSettings settings, AppPaths paths, FontPair fonts,
+        string scene, SafeStart safeStart, string? notice)
+    {
         var bench = options.BenchDrawSprites != null;
         var run = bench ? options with { Frames = BenchWarmupFrames + BenchFrames } : options;
-        using var game = new DesktopGame(engine, run, settings, paths, fonts, scene)
+        var window = safeStart.IsSafe
+            ? new WindowStart(options.Resolution ?? DesktopSettings.DefaultSize, options.WindowMode ?? WindowMode.Windowed)
+            : new WindowStart(options.Resolution ?? settings.WindowSize, options.WindowMode ?? settings.WindowMode);
+        safeStart.Arm();
+        using var game = new DesktopGame(engine, run, settings, paths, fonts, scene, window)
         {
             WarmupFrames = bench ? BenchWarmupFrames : 0,
-            Notice = notice,
+            Notice = string.Join("\n", new[] { notice, safeStart.Notice }.OfType<string>()) is { Length: > 0 } lines ? lines : null,
+            FirstFramePresented = safeStart.Disarm,
         };
+        if (DisplayCheck.Unseen(SdlNative.CurrentVideoDriver(), Environment.GetEnvironmentVariable) is { } unseen)
+        {
+            safeStart.Disarm();
+            return Refuse(unseen, Failed);
+        }
         game.Run();
+        safeStart.Disarm();
         engine.Shutdown();
         if (bench) Console.WriteLine(DrawBenchReport.Describe(options.BenchDrawSprites!.Value, DrawBenchScene.Strings, game.DrawTimes, game.DrawCpuTimes, game.DrawAllocatedBytes));
-        (audio as IDisposable)?.Dispose();
-        (preferences as IDisposable)?.Dispose();
         return game.ExitCode;
     }
 
-    private static string FirstScene(Engine engine, LaunchOptions options)
+    // A safe start passes over the font the player chose (setting or HORDEFALL_FONT): it may be what failed.
+    private static FontPair SavedOrSystemFonts(DesktopSettings settings, SafeStart safeStart, Log log) =>
+        safeStart.IsSafe
+            ? new FontLocator(log) { Variable = _ => null }.Locate(null, null)
+            : new FontLocator(log).Locate(null, settings.Font);
+
+    private static int ExportAssets(string directory, Log log)
+    {
+        var library = new ResourceLibrary();
+        GameResources.Load(library);
+        try
+        {
+            AssetExport.Export(library, directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return Refuse($"--export-assets {directory}: the folder cannot be written ({e.Message})", Failed);
+        }
+        log.Info($"art and sounds written to {Path.GetFullPath(directory)}");
+        return 0;
+    }
+
+    // A level named on the command line is read now, so a wrong name or a broken file is said before a window opens.
+    private static string? LevelProblem(string path)
+    {
+        try
+        {
+            LevelFile.Load(path, EnemyTemplates.Names);
+            return null;
+        }
+        catch (LevelFileException e)
+        {
+            return $"--level {path} cannot be played:{Environment.NewLine}{e.Message}";
+        }
+    }
+
+    private static int Refuse(string message, int exitCode)
+    {
+        Console.Error.WriteLine($"{CommandLine.ExecutableName}: {message}");
+        return exitCode;
+    }
+
+    private static string FirstScene(LaunchOptions options)
     {
         if (options.BenchDrawSprites != null) return DrawBenchScene.Name;
         if (options.Scene != null) return options.Scene;

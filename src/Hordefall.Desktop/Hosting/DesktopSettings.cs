@@ -1,10 +1,11 @@
 using Hordefall.Desktop.Launch;
+using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Storage;
 
 namespace Hordefall.Desktop.Hosting;
 
 // The window's own settings, kept in the preferences store beside the game's values under keys of their own.
-public sealed class DesktopSettings(IPreferences preferences)
+public sealed class DesktopSettings(IPreferences preferences, Log log)
 {
     public const string FontKey = "desktop.font";
     public const string VolumeKey = "desktop.volume";
@@ -30,19 +31,26 @@ public sealed class DesktopSettings(IPreferences preferences)
         set => preferences.SetInt(FullscreenKey, value == WindowMode.Fullscreen ? 1 : 0);
     }
 
+    public static (int Width, int Height) DefaultSize => (DefaultWidth, DefaultHeight);
+
+    // The windowed size the player left the game at. One no window can have (a damaged or hand-edited value) is
+    // replaced by the default with a warning; the stored value stays until the player resizes the window.
     public (int Width, int Height) WindowSize
     {
         get
         {
-            var width = preferences.GetInt(WidthKey, DefaultWidth);
-            var height = preferences.GetInt(HeightKey, DefaultHeight);
-            return width >= 320 && height >= 200 ? (width, height) : (DefaultWidth, DefaultHeight);
+            var saved = (preferences.GetInt(WidthKey, DefaultWidth), preferences.GetInt(HeightKey, DefaultHeight));
+            if (WindowSizing.IsPlausible(saved)) return saved;
+            log.Warning($"the saved window size {saved.Item1}x{saved.Item2} is out of range " +
+                $"({WindowSizing.MinimumWidth}x{WindowSizing.MinimumHeight} to {WindowSizing.Largest}x{WindowSizing.Largest}); " +
+                $"using {DefaultWidth}x{DefaultHeight}");
+            return DefaultSize;
         }
     }
 
     public void SaveWindowSize(int width, int height)
     {
-        if (WindowSize == (width, height)) return;
+        if (preferences.GetInt(WidthKey, DefaultWidth) == width && preferences.GetInt(HeightKey, DefaultHeight) == height) return;
         preferences.SetInt(WidthKey, width);
         preferences.SetInt(HeightKey, height);
     }

@@ -5,11 +5,18 @@ using GameVector2 = System.Numerics.Vector2;
 
 namespace Hordefall.Desktop.Input;
 
-// Reads keyboard, mouse and the first gamepad once per frame and writes them into the engine's input.
-// A held walk direction (for unattended runs) is added as arrow keys, as if someone held them.
+// Reads keyboard, mouse and the first gamepad (stick and menu buttons) once per frame and writes them into the
+// engine's input. A held walk direction (for unattended runs) is added as arrow keys, as if someone held them.
 public sealed class InputSampler
 {
     private static readonly (Key Key, Keys Xna)[] KeyMap = BuildKeyMap();
+
+    private static readonly (GamepadButton Button, Buttons Xna)[] ButtonMap =
+    [
+        (GamepadButton.A, Buttons.A), (GamepadButton.B, Buttons.B), (GamepadButton.Start, Buttons.Start),
+        (GamepadButton.DPadUp, Buttons.DPadUp), (GamepadButton.DPadDown, Buttons.DPadDown),
+        (GamepadButton.DPadLeft, Buttons.DPadLeft), (GamepadButton.DPadRight, Buttons.DPadRight),
+    ];
 
     private KeyboardState mKeyboard;
     private KeyboardState mKeyboardBefore;
@@ -27,6 +34,7 @@ public sealed class InputSampler
         input.SetPointer(new GameVector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
 
         var pad = GamePad.GetState(PlayerIndex.One, GamePadDeadZone.Circular);
+        foreach (var (button, xna) in ButtonMap) input.SetGamepadButton(button, pad.IsConnected && pad.IsButtonDown(xna));
         if (!pad.IsConnected)
         {
             input.SetGamepad(GameVector2.Zero, false);

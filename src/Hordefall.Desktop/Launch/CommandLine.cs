@@ -19,7 +19,7 @@ public static class CommandLine
     [
         new("--windowed", null, "open in a window (the default)", static (o, _) => WithMode(o, WindowMode.Windowed)),
         new("--fullscreen", null, "open borderless fullscreen", static (o, _) => WithMode(o, WindowMode.Fullscreen)),
-        new("--resolution", "WxH", "window size in pixels, e.g. 1600x900", static (o, v) => o with { Resolution = ParseResolution(v) }),
+        new("--resolution", "WxH", "window size in pixels for this run, e.g. 1600x900", static (o, v) => o with { Resolution = ParseResolution(v) }),
         new("--data-dir", "DIR", "keep preferences, logs and screenshots in DIR", static (o, v) => o with { DataDirectory = v }),
         new("--scene", "NAME", "start in the scene NAME instead of the start screen", static (o, v) => o with { Scene = v }),
         new("--level", "FILE", "read the waves from FILE", static (o, v) => o with { LevelFile = v }),

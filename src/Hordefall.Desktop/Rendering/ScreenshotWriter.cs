@@ -16,10 +16,28 @@ public static class ScreenshotWriter
         for (var i = 0; i < pixels.Length; i++) pixels[i] |= 0xFF000000;
         using var texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
         texture.SetData(pixels);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temporary = path + ".part";
-        using (var file = File.Create(temporary)) texture.SaveAsPng(file, width, height);
-        File.Move(temporary, path, overwrite: true);
+        Replace(path, stream => texture.SaveAsPng(stream, width, height));
+    }
+
+    // Writes a new file beside the destination, then renames it over, so no reader sees half a picture. Only a
+    // regular file is replaced: renaming over a device (/dev/null), a pipe, a link or a folder would put the picture
+    // in its place, so those are refused and left as they are. The new file is created exclusively under a fresh
+    // name, so a link planted at that name is never followed either.
+    internal static void Replace(string path, Action<Stream> write)
+    {
+        var full = Path.GetFullPath(path);
+        if (!RegularFile.IsRegularOrMissing(full)) throw new IOException($"{path} is not a regular file, so it is not replaced");
+        var folder = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(folder);
+        var temporary = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.part");
+        try
+        {
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write)) write(file);
+            File.Move(temporary, full, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(temporary);
+        }
     }
 }

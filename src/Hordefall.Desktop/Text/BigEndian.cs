@@ -13,6 +13,9 @@ internal static class BigEndian
     public static void WriteU16(Span<byte> data, int offset, int value) => BinaryPrimitives.WriteUInt16BigEndian(data.Slice(offset, 2), (ushort)value);
     public static void WriteU32(Span<byte> data, int offset, uint value) => BinaryPrimitives.WriteUInt32BigEndian(data.Slice(offset, 4), value);
 
+    // The data from `offset` on, which may be empty but not start past the end.
+    public static ReadOnlySpan<byte> From(ReadOnlySpan<byte> data, long offset) => Slice(data, offset, data.Length - offset);
+
     public static ReadOnlySpan<byte> Slice(ReadOnlySpan<byte> data, long offset, long length)
     {
         if (offset < 0 || length < 0 || offset + length > data.Length)

@@ -22,6 +22,9 @@ public sealed class FontLocator(Log log)
     // Runs a program and returns its standard output, or null when it cannot run; tests replace it.
     public Func<string, string[], string?> RunProgram { get; init; } = RunAndRead;
 
+    // Reads an environment variable (HORDEFALL_FONT); a safe start and tests replace it.
+    public Func<string, string?> Variable { get; init; } = Environment.GetEnvironmentVariable;
+
     // Folders searched for well-known font files when fontconfig finds nothing usable; tests replace them.
     public Func<IEnumerable<string>> FontFolders { get; init; } = XdgFontFolders;
 
@@ -32,7 +35,7 @@ public sealed class FontLocator(Log log)
             return TryFile(commandLineFont) ?? throw new NoUsableFontException(
                 $"The font given with --font cannot be used: {string.Join("; ", mRejected)}. {Advice}");
         }
-        var environmentFont = Environment.GetEnvironmentVariable("HORDEFALL_FONT");
+        var environmentFont = Variable("HORDEFALL_FONT");
         foreach (var (file, origin) in new[] { (environmentFont, "HORDEFALL_FONT"), (settingFont, "the desktop.font setting") })
         {
             if (string.IsNullOrWhiteSpace(file)) continue;
@@ -43,6 +46,7 @@ public sealed class FontLocator(Log log)
         {
             var pair = TryPair(regular, bold);
             if (pair != null) return pair;
+            if (File.Exists(regular.Path)) log.Warning($"system font skipped: {mRejected[^1]}");
         }
         var tried = mRejected.Count == 0 ? "no candidate font file exists" : string.Join("; ", mRejected);
         throw new NoUsableFontException($"No font for Chinese text was found ({tried}). {Advice}");
@@ -64,6 +68,8 @@ public sealed class FontLocator(Log log)
         var regular = TryFace(regularSource);
         if (regular == null) return null;
         var bold = boldSource == null || !File.Exists(boldSource.Path) ? null : TryFace(boldSource);
+        if (bold == null && boldSource != null && File.Exists(boldSource.Path))
+            log.Warning($"bold font skipped: {mRejected[^1]}; bold text uses the regular face");
         if (bold != null && bold.Family != regular.Family)
         {
             log.Info($"bold font {bold} is of another family than {regular}; bold text uses the regular face");
@@ -83,6 +89,8 @@ public sealed class FontLocator(Log log)
                 ? new FontFace(TrueTypeCollection.ExtractFace(file, index), $"{source.Path}:{index}")
                 : BestFace(file, source.Path, source.Bold);
             if (!face.HasAll(RequiredCharacters)) throw new FontFormatException("it lacks Chinese characters, Latin letters or digits");
+            RasterizerProbe.Check(face, RequiredCharacters);
+            foreach (var note in face.Notes) log.Warning($"font {face}: {note}");
             return face;
         }
         catch (Exception e) when (e is FontFormatException or IOException or UnauthorizedAccessException)
@@ -93,19 +101,28 @@ public sealed class FontLocator(Log log)
     }
 
     // The face of a collection that best fits: Simplified Chinese first (collections often hold Japanese,
-    // Korean and Traditional Chinese faces too), then the wanted weight.
+    // Korean and Traditional Chinese faces too), then the wanted weight. A damaged face is passed over; only the
+    // chosen one is built for the rasteriser.
     private static FontFace BestFace(byte[] file, string path, bool bold)
     {
-        FontFace? best = null;
+        var best = -1;
         var bestScore = int.MinValue;
+        FontFormatException? firstProblem = null;
         var count = TrueTypeCollection.FaceCount(file);
         for (var i = 0; i < count; i++)
         {
-            var face = new FontFace(TrueTypeCollection.ExtractFace(file, i), $"{path}:{i}");
-            var score = Score(face, bold);
-            if (score > bestScore) (best, bestScore) = (face, score);
+            try
+            {
+                var score = Score(new FontFace(TrueTypeCollection.ExtractFace(file, i), $"{path}:{i}", forRasterizer: false), bold);
+                if (score > bestScore) (best, bestScore) = (i, score);
+            }
+            catch (FontFormatException e)
+            {
+                firstProblem ??= new FontFormatException($"face {i}: {e.Message}");
+            }
         }
-        return best!;
+        if (best < 0) throw firstProblem!;
+        return new FontFace(TrueTypeCollection.ExtractFace(file, best), $"{path}:{best}");
     }
 
     private static int Score(FontFace face, bool bold)

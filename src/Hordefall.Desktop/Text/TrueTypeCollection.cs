@@ -11,8 +11,14 @@ public static class TrueTypeCollection
 
     public static bool IsCollection(ReadOnlySpan<byte> file) => file.Length >= 12 && BigEndian.U32(file, 0) == CollectionTag;
 
-    // 1 for a plain font file.
-    public static int FaceCount(ReadOnlySpan<byte> file) => IsCollection(file) ? checked((int)BigEndian.U32(file, 8)) : 1;
+    // 1 for a plain font file. A count whose offsets do not fit in the file is damage (or an attack), not faces.
+    public static int FaceCount(ReadOnlySpan<byte> file)
+    {
+        if (!IsCollection(file)) return 1;
+        var count = BigEndian.U32(file, 8);
+        if (count == 0 || count > (file.Length - 12) / 4) throw new FontFormatException($"the collection claims {count} faces");
+        return (int)count;
+    }
 
     // The standalone font of face `index`; a plain font file is returned as it is for index 0.
     public static byte[] ExtractFace(byte[] file, int index)
@@ -20,8 +26,9 @@ public static class TrueTypeCollection
         var count = FaceCount(file);
         if (index < 0 || index >= count) throw new FontFormatException($"face {index} does not exist (the file has {count})");
         if (!IsCollection(file)) return file;
-        var faceOffset = (int)BigEndian.U32(file, 12 + 4 * index);
-        return CopyFace(file, faceOffset);
+        var faceOffset = BigEndian.U32(file, 12 + 4 * index);
+        if (faceOffset >= file.Length) throw new FontFormatException($"face {index} lies outside the file");
+        return CopyFace(file, (int)faceOffset);
     }
 
     private static byte[] CopyFace(ReadOnlySpan<byte> file, int faceOffset)

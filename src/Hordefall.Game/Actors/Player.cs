@@ -1,16 +1,21 @@
 using System.Numerics;
 using Hordefall.Game.Core;
+using Hordefall.Game.Presentation;
 using Hordefall.Game.Ui;
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Input;
+using Hordefall.Platform.Maths;
 using Hordefall.Platform.Objects;
 using Hordefall.Platform.Physics;
 using Hordefall.Platform.Rendering;
+using static Hordefall.Platform.Actions.Actions;
 
 namespace Hordefall.Game.Actors;
 
 // The character the player steers. It walks by rigid-body velocity, smoothed toward the joystick's direction
-// at full speed whatever the stick's magnitude, and loses one HP per enemy hurt box entering its own.
+// at full speed whatever the stick's magnitude, and loses one HP per enemy hurt box entering its own. A lost HP
+// that he survives also shows: a short red flash and a small jolt of the camera, so a hit in a crowd is seen,
+// not only heard. Both are looks only.
 public sealed class Player : Component
 {
     public const string WalkRight = "PlayerWalkRight";
@@ -18,7 +23,13 @@ public sealed class Player : Component
     public const string IdleRight = "PlayerIdleRight";
     public const string IdleLeft = "PlayerIdleLeft";
 
+    // Game time the flash lasts; another hit meanwhile starts it again.
+    public const float HurtFlashSeconds = 0.15f;
+    public const int HurtShakeFrames = 10;
+    public const float HurtShakeAmplitude = 0.12f;
+
     private SoundHandle? mWalkSfx;
+    private int mFlashes;
     private IJoystick? _joystick;
     private bool mFaceRight = true;
     private float horizontal;
@@ -28,6 +39,7 @@ public sealed class Player : Component
 
     public float MovementSpeed { get; set; } = 5f;
     public SpriteAnimator Sprite { get; set; } = null!;
+    public SpriteRenderer Renderer { get; set; } = null!;
     public CircleCollider2D HurtBox { get; set; } = null!;
     public Rigidbody2D SelfRigidbody2D { get; set; } = null!;
 
@@ -64,9 +76,11 @@ public sealed class Player : Component
         if (Default == this) Default = null;
     }
 
+    // The footstep loop belongs to the player's object: the sound player stops it when he is removed, by death
+    // or with his scene.
     private void Walk()
     {
-        mWalkSfx ??= Engine.Sound.PlaySound(Sfx.WALK, loop: true);
+        mWalkSfx ??= Engine.Sound.PlaySound(Sfx.WALK, GameObject, loop: true);
         if (horizontal > 0) mFaceRight = true;
         else if (horizontal < 0) mFaceRight = false;
         Sprite.Play(mFaceRight ? WalkRight : WalkLeft);
@@ -87,10 +101,23 @@ public sealed class Player : Component
         if (Global.HP.Value > 0)
         {
             Engine.Sound.PlaySound(Sfx.HURT);
+            ShowHurt();
             return;
         }
         Engine.Sound.PlaySound(Sfx.DIE);
         GameObject.Destroy();
         Engine.Panels.Open<UIGameOverPanel>();
+    }
+
+    // Only the latest flash turns the tint back, so a hit during a flash makes it last its full time again.
+    private void ShowHurt()
+    {
+        var flash = ++mFlashes;
+        Renderer.Tint = Color.Red;
+        Engine.Actions.Start(Delay(HurtFlashSeconds, () =>
+        {
+            if (flash == mFlashes) Renderer.Tint = Color.White;
+        }), GameObject);
+        CameraController.Shake(HurtShakeFrames, HurtShakeAmplitude);
     }
 }

@@ -19,7 +19,7 @@ namespace Hordefall.Game.Bench;
 public static class RunBenchmark
 {
     private const float FrameTime = 1f / 60f;
-    private const string EmptyLevel = """{ "EnemyWaveGroups": [ { "Name": "crowd", "Waves": [ { "Name": "hold", "EnemyTemplate": "Zombie", "GenerateDuration": 100000, "Seconds": 100000 } ] } ] }""";
+    private const string EmptyLevel = """{ "EnemyWaveGroups": [ { "Name": "crowd", "Waves": [ { "Name": "hold", "EnemyTemplate": "Zombie", "GenerateDuration": 36000, "Seconds": 36000 } ] } ] }""";
 
     public static int Run(BenchmarkOptions options, TextWriter output)
     {

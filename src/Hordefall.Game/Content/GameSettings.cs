@@ -1,4 +1,5 @@
 using Hordefall.Game.Weapons;
+using Hordefall.Platform.SignIn;
 
 namespace Hordefall.Game.Content;
 
@@ -10,4 +11,7 @@ public sealed record GameSettings
 
     // Weapons handed out as every run scene is built, without the level-up screen.
     public WeaponLoadout Loadout { get; init; } = WeaponLoadout.None;
+
+    // The sign-in client's settings; without them the start screen's account check fails and offers a retry.
+    public SignInSettings? SignIn { get; init; }
 }

@@ -1,162 +1,134 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 using Hordefall.Game.Actors;
 
 namespace Hordefall.Game.Content;
 
 // Reads a level file into a LevelConfig and checks it whole, so an author sees every problem at once.
 //
-// Format (JSON; field names as in the game's wave records):
+// Format (UTF-8 JSON; field names as in the game's wave records, case-sensitive):
 // { "EnemyWaveGroups": [ { "Name": "...", "Description": "...",
 //     "Waves": [ { "Name": "...", "Active": true, "GenerateDuration": 1.0, "EnemyTemplate": "Zombie",
 //                  "Seconds": 10, "HPScale": 1.0, "SpeedScale": 1.0 } ] } ] }
 // Omitted wave fields take their defaults (Active true, GenerateDuration 1, Seconds 10, scales 1);
-// Name and EnemyTemplate are required.
+// Name and EnemyTemplate are required. A level has at least one group and every group at least one wave; a field
+// the game does not know, or one given twice, is an error rather than a silently used default.
 public static class LevelFile
 {
     public const string DefaultFileName = "level1.json";
+
+    // Limits any sensible level fits, so that a mistyped number fails here instead of misleading in play: 1e39 is
+    // infinite as a float (nothing spawns, or enemies move to infinity and the world stops drawing), and a float
+    // clock stops growing by a frame after some days. A run (all waves together), and so any wave or spawn
+    // interval, lasts at most ten hours.
+    public const int MaxRunSeconds = 36000;
+    public const float MaxHPScale = 1000f;
+    public const float MaxSpeedScale = 10f;
+
+    // A level is a few kilobytes; a larger file is something else, and reading it whole could exhaust memory.
+    public const int MaxFileBytes = 4 * 1024 * 1024;
 
     private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     public static string DefaultPath => System.IO.Path.Combine(AppContext.BaseDirectory, "content", "levels", DefaultFileName);
 
-    public static LevelConfig Load(string path, IReadOnlyCollection<string> knownTemplates)
-    {
-        string text;
-        if (!File.Exists(path)) throw new LevelFileException(path, [$"{path}：找不到关卡文件。"]);
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFileException(path, [$"{path}：无法读取关卡文件（{e.Message}）。"]);
-        }
-        return Parse(text, path, knownTemplates);
-    }
+    public static LevelConfig Load(string path, IReadOnlyCollection<string> knownTemplates) =>
+        Parse(Decode(ReadBytes(path), path), path, knownTemplates);
 
     public static LevelConfig Parse(string json, string path, IReadOnlyCollection<string> knownTemplates)
     {
+        if (string.IsNullOrWhiteSpace(json)) throw new LevelFileException(path, "文件是空的。");
         JsonDocument document;
         try { document = JsonDocument.Parse(json, Options); }
-        catch (JsonException e)
-        {
-            throw new LevelFileException(path, [$"{path}：第 {e.LineNumber + 1} 行第 {e.BytePositionInLine + 1} 个字节处不是有效的 JSON（{FirstSentence(e.Message)}）。"]);
-        }
+        catch (JsonException e) { throw new LevelFileException(path, SyntaxProblem(json, e)); }
         using (document)
         {
-            var reader = new Reader(path, knownTemplates);
-            var config = reader.ReadConfig(document.RootElement);
-            if (reader.Problems.Count > 0) throw new LevelFileException(path, reader.Problems);
+            var reader = new LevelFileReader(knownTemplates);
+            var config = reader.ReadConfig(document.RootElement, path);
+            if (reader.Count > 0) throw new LevelFileException(path, reader.Listed, reader.Count);
             return config;
         }
     }
 
-    private static string FirstSentence(string message)
+    private static byte[] ReadBytes(string path)
     {
-        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        if (Directory.Exists(path)) throw new LevelFileException(path, "这是一个文件夹，不是关卡文件。");
+        if (!File.Exists(path)) throw new LevelFileException(path, "找不到关卡文件。");
+        try
+        {
+            // Read in pieces, not by the stated length: a device or a pipe has none and may never end.
+            using var stream = File.OpenRead(path);
+            var buffer = new MemoryStream();
+            var piece = new byte[64 * 1024];
+            int count;
+            while ((count = stream.Read(piece)) > 0)
+            {
+                buffer.Write(piece, 0, count);
+                if (buffer.Length > MaxFileBytes) throw new LevelFileException(path, $"文件超过 {MaxFileBytes / 1024 / 1024} MB，不是关卡文件。");
+            }
+            return buffer.ToArray();
+        }
+        catch (UnauthorizedAccessException) { throw new LevelFileException(path, "没有读取这个文件的权限。"); }
+        catch (IOException) { throw new LevelFileException(path, "读取文件时出错。"); }
     }
 
-    private sealed class Reader(string path, IReadOnlyCollection<string> knownTemplates)
+    // Strict UTF-8: a stray byte would otherwise turn silently into a replacement character inside a name.
+    private static string Decode(byte[] bytes, string path)
     {
-        public List<string> Problems { get; } = [];
+        ReadOnlySpan<byte> text = bytes;
+        var bom = Encoding.UTF8.Preamble;
+        if (text.StartsWith(bom)) text = text[bom.Length..];
+        var chars = new char[text.Length];
+        var status = Utf8.ToUtf16(text, chars, out var read, out var written, replaceInvalidSequences: false);
+        if (status == OperationStatus.Done) return new string(chars, 0, written);
+        var offset = bytes.Length - text.Length + read;
+        var line = bytes.AsSpan(0, offset).Count((byte)'\n') + 1;
+        throw new LevelFileException(path, $"第 {line} 行（文件偏移 {offset} 字节处）不是 UTF-8 编码的文字，请把文件存为 UTF-8。");
+    }
 
-        public LevelConfig ReadConfig(JsonElement root)
-        {
-            var config = new LevelConfig { Source = path };
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("EnemyWaveGroups", out var groups) || groups.ValueKind != JsonValueKind.Array)
-            {
-                Problems.Add($"{path}：字段“EnemyWaveGroups”必须是波次组的列表。");
-                return config;
-            }
-            var g = 0;
-            foreach (var element in groups.EnumerateArray()) config.EnemyWaveGroups.Add(ReadGroup(element, ++g));
-            return config;
-        }
+    private static string SyntaxProblem(string json, JsonException e)
+    {
+        var line = (int)(e.LineNumber ?? 0);
+        var lineStart = LineStart(json, line);
+        var at = CharIndex(json, lineStart, (int)(e.BytePositionInLine ?? 0));
+        var where = $"第 {line + 1} 行第 {ColumnOf(json, lineStart, at)} 列";
+        if (json.AsSpan(at).IsWhiteSpace()) return $"{where}：文件在 JSON 写完之前就结束了（可能少了“}}”“]”或引号）。";
+        if (char.IsControl(json[at])) return $"{where}：文本里不能直接换行或含控制字符（换行请写成 \\n）。";
+        var lineEnd = json.IndexOf('\n', at);
+        var rest = json[at..(lineEnd < 0 ? json.Length : lineEnd)].TrimEnd('\r');
+        return $"{where}：从{LevelFileReader.Quote(rest)}起不是有效的 JSON（常见原因：少了逗号、引号或括号，或文本用了单引号）。";
+    }
 
-        private EnemyWaveGroup ReadGroup(JsonElement element, int number)
+    private static int LineStart(string json, int line)
+    {
+        var start = 0;
+        for (var i = 0; i < line && start < json.Length; i++)
         {
-            var group = new EnemyWaveGroup();
-            var where = $"{path}：第 {number} 组";
-            if (element.ValueKind != JsonValueKind.Object)
-            {
-                Problems.Add($"{where}：必须是带有“Name”和“Waves”的对象。");
-                return group;
-            }
-            group.Name = String(element, "Name", where, required: true) ?? "";
-            where = $"{path}：第 {number} 组“{group.Name}”";
-            group.Description = String(element, "Description", where, required: false) ?? "";
-            if (!element.TryGetProperty("Waves", out var waves) || waves.ValueKind != JsonValueKind.Array)
-            {
-                Problems.Add($"{where}：字段“Waves”必须是波次的列表。");
-                return group;
-            }
-            var w = 0;
-            foreach (var wave in waves.EnumerateArray()) group.Waves.Add(ReadWave(wave, $"{where}，第 {++w} 波"));
-            return group;
+            var next = json.IndexOf('\n', start);
+            if (next < 0) return json.Length;
+            start = next + 1;
         }
+        return start;
+    }
 
-        private EnemyWave ReadWave(JsonElement element, string where)
+    // The reader counts UTF-8 bytes into the line; the author counts characters.
+    private static int CharIndex(string json, int lineStart, int bytesIntoLine)
+    {
+        var i = lineStart;
+        for (var bytes = 0; i < json.Length && bytes < bytesIntoLine; i++)
         {
-            var wave = new EnemyWave();
-            if (element.ValueKind != JsonValueKind.Object)
-            {
-                Problems.Add($"{where}：必须是对象。");
-                return wave;
-            }
-            wave.Name = String(element, "Name", where, required: true) ?? "";
-            where = $"{where}“{wave.Name}”";
-            wave.Active = Bool(element, "Active", where, wave.Active);
-            wave.GenerateDuration = Number(element, "GenerateDuration", where, wave.GenerateDuration, mustBePositive: true);
-            wave.Seconds = WholeNumber(element, "Seconds", where, wave.Seconds);
-            wave.HPScale = Number(element, "HPScale", where, wave.HPScale, mustBePositive: false);
-            wave.SpeedScale = Number(element, "SpeedScale", where, wave.SpeedScale, mustBePositive: false);
-            wave.EnemyTemplateName = String(element, "EnemyTemplate", where, required: true) ?? "";
-            if (wave.EnemyTemplateName.Length > 0 && !knownTemplates.Contains(wave.EnemyTemplateName))
-                Problems.Add($"{where}：字段“EnemyTemplate”指定了未知的敌人“{wave.EnemyTemplateName}”（可用：{string.Join("、", knownTemplates)}）。");
-            return wave;
+            if (char.IsHighSurrogate(json[i]) && i + 1 < json.Length) bytes += Encoding.UTF8.GetByteCount(json.AsSpan(i++, 2));
+            else bytes += Encoding.UTF8.GetByteCount(json.AsSpan(i, 1));
         }
+        return i;
+    }
 
-        private string? String(JsonElement element, string field, string where, bool required)
-        {
-            if (!element.TryGetProperty(field, out var value))
-            {
-                if (required) Problems.Add($"{where}：缺少字段“{field}”。");
-                return null;
-            }
-            if (value.ValueKind == JsonValueKind.String) return value.GetString();
-            Problems.Add($"{where}：字段“{field}”必须是文本。");
-            return null;
-        }
-
-        private bool Bool(JsonElement element, string field, string where, bool fallback)
-        {
-            if (!element.TryGetProperty(field, out var value)) return fallback;
-            if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
-            Problems.Add($"{where}：字段“{field}”必须是 true 或 false。");
-            return fallback;
-        }
-
-        private float Number(JsonElement element, string field, string where, float fallback, bool mustBePositive)
-        {
-            if (!element.TryGetProperty(field, out var value)) return fallback;
-            if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number) || !double.IsFinite(number))
-            {
-                Problems.Add($"{where}：字段“{field}”必须是数字。");
-                return fallback;
-            }
-            if (mustBePositive && number <= 0) Problems.Add($"{where}：字段“{field}”必须大于 0（现为 {value.GetRawText()}）。");
-            else if (!mustBePositive && number < 0) Problems.Add($"{where}：字段“{field}”不能为负数（现为 {value.GetRawText()}）。");
-            return (float)number;
-        }
-
-        private int WholeNumber(JsonElement element, string field, string where, int fallback)
-        {
-            if (!element.TryGetProperty(field, out var value)) return fallback;
-            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
-            {
-                Problems.Add($"{where}：字段“{field}”必须是整数秒。");
-                return fallback;
-            }
-            if (number <= 0) Problems.Add($"{where}：字段“{field}”必须大于 0（现为 {number}）。");
-            return number;
-        }
+    private static int ColumnOf(string json, int lineStart, int at)
+    {
+        var column = 1;
+        for (var i = lineStart; i < at; i++) if (!char.IsLowSurrogate(json[i])) column++;
+        return column;
     }
 }

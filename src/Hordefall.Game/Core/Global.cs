@@ -1,4 +1,7 @@
 using Hordefall.Game.Actors;
+using Hordefall.Game.Meta;
+using Hordefall.Game.Pickups;
+using Hordefall.Game.Upgrades;
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Objects;
@@ -62,18 +65,19 @@ public sealed class Global : SystemRegistry<Global>
     public static bool HasEngine => sEngine != null;
 
     // The start-up step, run once by the engine's hook after the first scene has loaded. Loads come before
-    // the save-on-change handlers, so loading writes nothing back; the registry is created last.
+    // the save-on-change handlers, so loading writes nothing back (not even the default that replaces a value
+    // the game cannot use); the registry is created last.
     public static void AutoInit(Engine engine)
     {
         sEngine = engine;
         engine.Sound.Mode = SoundPlayMode.IgnoreSameSoundInGlobalFrames;
         engine.UI.SetReferenceResolution(1920, 1080, 0);
         var store = engine.Preferences;
-        MaxHP.Value = store.GetInt(SaveKeys.MaxHP, 3);
+        MaxHP.Value = SavedValues.Int(store, engine.Log, SaveKeys.MaxHP, 3, min: 1);
         HP.Value = MaxHP.Value;
-        Coin.Value = store.GetInt(SaveKeys.Coin, 0);
-        ExpPercent.Value = store.GetFloat(SaveKeys.ExpPercent, 0.4f);
-        CoinPercent.Value = store.GetFloat(SaveKeys.CoinPercent, 0.1f);
+        Coin.Value = SavedValues.Int(store, engine.Log, SaveKeys.Coin, 0, min: 0);
+        ExpPercent.Value = SavedValues.Chance(store, engine.Log, SaveKeys.ExpPercent, 0.4f);
+        CoinPercent.Value = SavedValues.Chance(store, engine.Log, SaveKeys.CoinPercent, 0.1f);
         sSaveHandlers.Add(Coin.Subscribe(v => engine.Preferences.SetInt(SaveKeys.Coin, v)));
         sSaveHandlers.Add(ExpPercent.Subscribe(v => engine.Preferences.SetFloat(SaveKeys.ExpPercent, v)));
         sSaveHandlers.Add(CoinPercent.Subscribe(v => engine.Preferences.SetFloat(SaveKeys.CoinPercent, v)));
@@ -130,19 +134,24 @@ public sealed class Global : SystemRegistry<Global>
         SuperBasketBall.Value = false;
 
         EnemyGenerator.EnemyCount.Value = 0;
+
+        // Before the registry exists there are no items yet; its start-up builds them.
+        if (IsCreated) Interface.GetSystem<ExpUpgradeSystem>().ResetData();
     }
 
     public static int ExpToNextLevel() => Level.Value * 5;
 
-    // What a dying enemy leaves behind. The pickups are not in the game yet, so for now it leaves nothing.
-    public static void GeneratePowerUp(GameObject enemyObject, bool genTreasureChest)
-    {
-    }
+    // What a dying enemy leaves behind: at most one pickup where it died (see DropChain).
+    public static void GeneratePowerUp(GameObject enemyObject, bool genTreasureChest) =>
+        DropChain.Generate(enemyObject, genTreasureChest);
 
     // Registers the game's systems; the registry initialises them afterwards in this order.
     protected override void Init()
     {
         RegisterSystem(new SaveSystem());
+        RegisterSystem(new CoinUpgradeSystem(Engine.Log));
+        RegisterSystem(new ExpUpgradeSystem(Engine.Random, Engine.Log));
+        RegisterSystem(new AchievementSystem(Engine.Hooks, Engine.Time));
     }
 
     // Puts the process back to its first moment: values to their creation values without notification,
@@ -151,6 +160,12 @@ public sealed class Global : SystemRegistry<Global>
     {
         foreach (var handler in sSaveHandlers) handler.Unsubscribe();
         sSaveHandlers.Clear();
+        if (IsCreated)
+        {
+            Interface.GetSystem<CoinUpgradeSystem>().StopSavingOnPurchase();
+            Interface.GetSystem<ExpUpgradeSystem>().StopFollowingLevel();
+            Interface.GetSystem<AchievementSystem>().StopPolling();
+        }
         ResetInterface();
         sEngine = null;
         HP.SetWithoutNotify(3);

@@ -53,6 +53,10 @@ public sealed class SaveSystem : GameSystem
         return Store.GetString(key, defaultValue);
     }
 
+    // The writes until the scope ends, these and every other write to the store (Global's own values
+    // included), reach the disk together or not at all.
+    public IDisposable BeginGroup() => Store.BeginGroup();
+
     protected override void OnInit() => Global.Engine.Hooks.Gui.Subscribe(DrawOverlay);
 
     private void Remember(string key)

@@ -4,8 +4,9 @@ using Hordefall.Platform.Objects;
 
 namespace Hordefall.Game.Presentation;
 
-// Follows the player with frame-rate-independent smoothing, shakes on request for 30 frames, fixes the game's
-// target frame rate, and carries the two corner markers of the view that the spawner reads.
+// Follows the player with frame-rate-independent smoothing, shakes on request (for 30 frames unless asked
+// otherwise), fixes the game's target frame rate, and carries the two corner markers of the view that the
+// spawner reads.
 public sealed class CameraController : Component
 {
     public const int TargetFrameRate = 60;
@@ -16,6 +17,7 @@ public sealed class CameraController : Component
     private Vector3 mCurrentCameraPos;
     private bool mShake;
     private int mShakeFrame;
+    private int mShakeFrames = ShakeFrames;
     private float mShakeA = 2f;
 
     public static CameraController? mDefault { get; private set; }
@@ -30,12 +32,17 @@ public sealed class CameraController : Component
     public int ShakeFramesLeft => mShakeFrame;
 
     // Starts (or restarts) a 30-frame shake; without a camera there is nothing to shake.
-    public static void Shake()
+    public static void Shake() => Shake(ShakeFrames, ShakeAmplitude);
+
+    // A shake of its own length and amplitude, growing to it as the full shake does. It does not cut short a
+    // stronger shake that is running: a small jolt must not swallow a bomb's.
+    public static void Shake(int frames, float amplitude)
     {
-        if (mDefault == null) return;
+        if (mDefault == null || mDefault.mShake && mDefault.mShakeA > amplitude) return;
         mDefault.mShake = true;
-        mDefault.mShakeFrame = ShakeFrames;
-        mDefault.mShakeA = ShakeAmplitude;
+        mDefault.mShakeFrame = frames;
+        mDefault.mShakeFrames = frames;
+        mDefault.mShakeA = amplitude;
     }
 
     protected override void Awake() => mDefault = this;
@@ -57,7 +64,7 @@ public sealed class CameraController : Component
             return;
         }
         mShakeFrame--;
-        var a = mShakeA * (1f - Math.Clamp(mShakeFrame / (float)ShakeFrames, 0f, 1f));
+        var a = mShakeA * (1f - Math.Clamp(mShakeFrame / (float)mShakeFrames, 0f, 1f));
         var ox = Engine.Random.Range(-a, a);
         var oy = Engine.Random.Range(-a, a);
         Transform.Position = new Vector3(mCurrentCameraPos.X + ox, mCurrentCameraPos.Y + oy, mCurrentCameraPos.Z);

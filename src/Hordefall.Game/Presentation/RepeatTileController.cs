@@ -7,6 +7,8 @@ namespace Hordefall.Game.Presentation;
 
 // Keeps a 3 x 3 block of copies of one tile map around the player so the ground never ends. The block is
 // re-placed only on frames whose number is a multiple of 60, by moving the nine pieces; no tile changes.
+// The player's cell is read from the grid the pieces share, which stays put: the pieces themselves move, so
+// a cell measured on one of them would depend on where it was last put and the area would flip back and forth.
 public sealed class RepeatTileController : Component
 {
     public const int CheckEveryFrames = 60;
@@ -14,6 +16,7 @@ public sealed class RepeatTileController : Component
     private Tilemap mUp = null!, mDown = null!, mLeft = null!, mRight = null!;
     private Tilemap mUpLeft = null!, mUpRight = null!, mDownLeft = null!, mDownRight = null!;
     private Tilemap mCenter = null!;
+    private Grid _grid = null!;
 
     // The ground of the scene; its object must come from a template builder so it can be copied.
     public Tilemap Tilemap { get; set; } = null!;
@@ -23,6 +26,7 @@ public sealed class RepeatTileController : Component
 
     protected override void Start()
     {
+        _grid = Tilemap.Grid ?? throw new InvalidOperationException($"The ground's tile map '{Tilemap.GameObject.Name}' has no Grid above it.");
         CreateTileMaps();
         UpdatePositions();
     }
@@ -31,7 +35,7 @@ public sealed class RepeatTileController : Component
     {
         var player = Player.Default;
         if (player == null || Engine.Time.FrameCount % CheckEveryFrames != 0) return;
-        var cell = Tilemap.WorldToCell(player.Transform.Position);
+        var cell = _grid.WorldToCell(player.Transform.Position);
         var size = Tilemap.Size;
         AreaX = cell.X / size.X;
         AreaY = cell.Y / size.Y;

@@ -1,6 +1,6 @@
 namespace Hordefall.Game.Ui;
 
-// Names of the sound clips, as the sound player knows them.
+// The sound bundle: the names of the clips, as the sound player knows them.
 public static class Sfx
 {
     public const string BundleName = "sfx";

@@ -10,11 +10,12 @@ namespace Hordefall.Game.Ui;
 // it is opened; the read-outs arrive with the HUD.
 public sealed class UIGamePanel : UIPanel
 {
-    public const string Name = nameof(UIGamePanel);
+    // Gameplay reaches the HUD through these; they live for the whole application, and a trigger while no HUD
+    // is open does nothing.
+    public static readonly Signal FlashScreen = new();
+    public static readonly Signal OpenTreasurePanel = new();
 
-    // Asks the HUD to flash the whole screen (a bomb's blast). Process-wide, like the run state: subscribers
-    // tie their handle to their own object.
-    public static Signal FlashScreen { get; } = new();
+    public const string Name = nameof(UIGamePanel);
 
     public UIJoystick Joystick { get; private set; } = null!;
 

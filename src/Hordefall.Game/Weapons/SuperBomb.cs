@@ -1,3 +1,4 @@
+using Hordefall.Game.Pickups;
 using Hordefall.Platform.Objects;
 
 namespace Hordefall.Game.Weapons;
@@ -15,6 +16,6 @@ public sealed class SuperBomb : Component
         mCurrentSeconds += Engine.Time.DeltaTime;
         if (mCurrentSeconds < IntervalSeconds) return;
         mCurrentSeconds = 0f;
-        Bomb.Execute(Engine);
+        Bomb.Execute();
     }
 }

@@ -5,17 +5,19 @@ public static class Actions
     // Waits for the given seconds of game time (scaled: stands still at time scale 0), then calls then.
     public static TimedAction Delay(float seconds, Action? then = null) => new DelayAction(seconds, then);
 
-    // Waits for the given number of rendered frames, whatever the time scale, then calls then.
+    // Waits for the given number of rendered frames, whatever the time scale, then calls then: in the frame it
+    // was started in for 0, if that frame's action phase is still to come, else in the next one.
     public static TimedAction DelayFrame(int frames, Action? then = null) => new DelayFrameAction(frames, then);
 
     // Interpolates from one value to another over seconds of game time; onStep gets every value including the
-    // last, onFinish runs once after it.
+    // last (and the first when it starts before the frame's action phase), onFinish runs once after it.
     public static TimedAction Lerp(float from, float to, float seconds, Action<float> onStep, Action? onFinish = null) =>
         new LerpAction(from, to, seconds, onStep, onFinish);
 
     public static TimedAction Callback(Action callback) => new CallbackAction(callback);
 
-    // Runs its steps one after another; a step that finishes lets the next one begin in the same frame.
+    // Runs its steps one after another; a step that finishes lets the next one begin in the same frame, with no
+    // time passed yet.
     public static TimedAction Sequence(params TimedAction[] steps) => new SequenceAction(steps);
 
     // Runs its steps side by side and finishes when all have.
@@ -27,7 +29,7 @@ public static class Actions
         private const float Tolerance = 1e-5f;
         private float mElapsed;
 
-        protected override bool Advance(float scaledDelta)
+        protected override bool Advance(float scaledDelta, int frames)
         {
             mElapsed += scaledDelta;
             if (mElapsed + Tolerance < seconds) return false;
@@ -36,13 +38,14 @@ public static class Actions
         }
     }
 
-    private sealed class DelayFrameAction(int frames, Action? then) : TimedAction
+    private sealed class DelayFrameAction(int count, Action? then) : TimedAction
     {
         private int mCounted;
 
-        protected override bool Advance(float scaledDelta)
+        protected override bool Advance(float scaledDelta, int frames)
         {
-            if (mCounted++ < frames) return false;
+            mCounted += frames;
+            if (mCounted < count) return false;
             then?.Invoke();
             return true;
         }
@@ -52,7 +55,7 @@ public static class Actions
     {
         private float mElapsed;
 
-        protected override bool Advance(float scaledDelta)
+        protected override bool Advance(float scaledDelta, int frames)
         {
             mElapsed += scaledDelta;
             var t = seconds <= 0 ? 1f : Math.Clamp(mElapsed / seconds, 0f, 1f);
@@ -66,7 +69,7 @@ public static class Actions
 
     private sealed class CallbackAction(Action callback) : TimedAction
     {
-        protected override bool Advance(float scaledDelta)
+        protected override bool Advance(float scaledDelta, int frames)
         {
             callback();
             return true;
@@ -77,13 +80,14 @@ public static class Actions
     {
         private int mIndex;
 
-        protected override bool Advance(float scaledDelta)
+        protected override bool Advance(float scaledDelta, int frames)
         {
             while (mIndex < steps.Length)
             {
-                if (!steps[mIndex].Step(scaledDelta)) return false;
+                if (!steps[mIndex].Step(scaledDelta, frames)) return false;
                 mIndex++;
                 scaledDelta = 0f;
+                frames = 0;
             }
             return true;
         }
@@ -91,11 +95,11 @@ public static class Actions
 
     private sealed class ParallelAction(TimedAction[] steps) : TimedAction
     {
-        protected override bool Advance(float scaledDelta)
+        protected override bool Advance(float scaledDelta, int frames)
         {
             var all = true;
             foreach (var step in steps)
-                all &= step.Step(scaledDelta);
+                all &= step.Step(scaledDelta, frames);
             return all;
         }
     }

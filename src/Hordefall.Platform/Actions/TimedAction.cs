@@ -6,14 +6,15 @@ public abstract class TimedAction
 {
     public bool IsFinished { get; private set; }
 
-    // Advances by one frame. scaledDelta is the frame's game time (0 while paused); frames are counted per tick.
-    // Returns true when the action has finished.
-    internal bool Step(float scaledDelta)
+    // Advances by the game time and the rendered frames that passed since the last step: scaledDelta is 0
+    // while paused, and both are 0 on a first step in the frame the action was started in. Returns true when
+    // the action has finished.
+    internal bool Step(float scaledDelta, int frames)
     {
         if (IsFinished) return true;
-        IsFinished = Advance(scaledDelta);
+        IsFinished = Advance(scaledDelta, frames);
         return IsFinished;
     }
 
-    protected abstract bool Advance(float scaledDelta);
+    protected abstract bool Advance(float scaledDelta, int frames);
 }

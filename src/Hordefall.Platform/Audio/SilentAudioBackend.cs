@@ -3,15 +3,17 @@ namespace Hordefall.Platform.Audio;
 // Plays nothing and remembers what it was asked to play. Used headless, in tests, and when there is no device.
 public sealed class SilentAudioBackend : IAudioBackend
 {
-    private readonly HashSet<int> mLooping = [];
-    private int mNextVoice;
-
     public const int RememberedClips = 512;
 
+    private readonly Dictionary<int, string> mLooping = [];
     private readonly Queue<string> mPlayed = new(RememberedClips);
+    private int mNextVoice;
 
     // The latest clips asked for, oldest first.
     public IReadOnlyCollection<string> Played => mPlayed;
+
+    // The clips of the looped voices still playing, one entry per voice.
+    public IReadOnlyCollection<string> Looping => mLooping.Values;
 
     public bool HasClip(string clipName) => true;
 
@@ -20,12 +22,12 @@ public sealed class SilentAudioBackend : IAudioBackend
         if (mPlayed.Count == RememberedClips) mPlayed.Dequeue();
         mPlayed.Enqueue(clipName);
         var voice = ++mNextVoice;
-        if (loop) mLooping.Add(voice);
+        if (loop) mLooping[voice] = clipName;
         return voice;
     }
 
     public void Stop(int voice) => mLooping.Remove(voice);
 
     // One-shot voices end at once; looped ones play until stopped.
-    public bool IsPlaying(int voice) => mLooping.Contains(voice);
+    public bool IsPlaying(int voice) => mLooping.ContainsKey(voice);
 }

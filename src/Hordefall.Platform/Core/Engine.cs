@@ -10,6 +10,7 @@ using Hordefall.Platform.Reactive;
 using Hordefall.Platform.Rendering;
 using Hordefall.Platform.Resources;
 using Hordefall.Platform.Scenes;
+using Hordefall.Platform.SignIn;
 using Hordefall.Platform.Storage;
 using Hordefall.Platform.UI;
 
@@ -24,7 +25,8 @@ namespace Hordefall.Platform.Core;
 //   3. Start calls of components enabled since, then Update, then LateUpdate of active components
 //   4. timed actions and routines (scaled time), then the per-frame hook (fires whatever the time scale)
 //   5. visibility of renderers against the camera's view
-//   6. end of frame: routines waiting for it, removal of destroyed objects, then a requested scene load
+//   6. end of frame: routines waiting for it, removal of destroyed objects, then a requested scene load (which
+//      first stops the old scene's sounds), then loops whose owner was removed stop
 //   7. the GUI hook (immediate-mode labels); the host draws after Tick returns
 // Structural changes (destroying objects, loading scenes) take effect only at step 6.
 public sealed class Engine
@@ -53,13 +55,14 @@ public sealed class Engine
         Resources = services.Resources;
         Log = services.Log;
         Random = services.Random;
-        Sound = new SoundPlayer(services.Audio, Time);
-        Actions = new ActionRunner();
+        Actions = new ActionRunner(Time);
         Scenes = new SceneManager(this);
+        Sound = new SoundPlayer(services.Audio, Time, Scenes);
         Physics = new PhysicsWorld(this);
         Rendering = new RenderWorld(this);
         UI = new UiRoot(this);
         Panels = new PanelManager(this);
+        SignIn = new SignInClient(this, services.Accounts ?? new PreferencesAccountStore(Preferences));
     }
 
     public GameTime Time { get; } = new();
@@ -74,6 +77,7 @@ public sealed class Engine
     public UiRoot UI { get; }
     public PanelManager Panels { get; }
     public SoundPlayer Sound { get; }
+    public SignInClient SignIn { get; }
     public IPreferences Preferences { get; }
     public ResourceLibrary Resources { get; }
     public Log Log { get; }
@@ -115,6 +119,7 @@ public sealed class Engine
         RemoveDestroyed();
         Scenes.ApplyPendingLoad();
         RemoveDestroyed();
+        Sound.EndFrame();
         CompactIfNeeded();
         Gui.BeginFrame();
         Hooks.Gui.Trigger();
@@ -125,9 +130,11 @@ public sealed class Engine
     // and for tests that share process-wide values between engines.
     public void Shutdown()
     {
+        if (Scenes.Active != null) Sound.StopScene(Scenes.Active);
         foreach (var o in mObjects)
             if (o.Transform.Parent == null) Destroy(o);
         RemoveDestroyed();
+        Sound.EndFrame();
         CompactIfNeeded();
     }
 

@@ -2,6 +2,7 @@ using Hordefall.Platform.Audio;
 using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Randomness;
 using Hordefall.Platform.Resources;
+using Hordefall.Platform.SignIn;
 using Hordefall.Platform.Storage;
 
 namespace Hordefall.Platform.Core;
@@ -14,4 +15,7 @@ public sealed record EngineServices
     public Log Log { get; init; } = Log.Silent();
     public RandomSource Random { get; init; } = new();
     public ResourceLibrary Resources { get; init; } = new();
+
+    // Where the sign-in keeps this device's account; null keeps it with the preferences.
+    public IAccountStore? Accounts { get; init; }
 }

@@ -7,9 +7,12 @@ namespace Hordefall.Platform.Input;
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
 
     private readonly bool[] mKeys = new bool[KeyCount];
     private readonly bool[] mKeysBefore = new bool[KeyCount];
+    private readonly bool[] mButtons = new bool[ButtonCount];
+    private readonly bool[] mButtonsBefore = new bool[ButtonCount];
     private bool mPointerBefore;
 
     public Vector2 PointerPosition { get; private set; }
@@ -37,6 +40,11 @@ public sealed class InputState
         PointerHeld = held;
     }
 
+    public bool IsGamepadDown(GamepadButton button) => mButtons[(int)button];
+    public bool WasGamepadPressed(GamepadButton button) => mButtons[(int)button] && !mButtonsBefore[(int)button];
+
+    public void SetGamepadButton(GamepadButton button, bool down) => mButtons[(int)button] = down;
+
     public void SetGamepad(Vector2 stick, bool confirm)
     {
         GamepadStick = new Vector2(Math.Clamp(stick.X, -1f, 1f), Math.Clamp(stick.Y, -1f, 1f));
@@ -47,6 +55,7 @@ public sealed class InputState
     internal void EndFrame()
     {
         Array.Copy(mKeys, mKeysBefore, KeyCount);
+        Array.Copy(mButtons, mButtonsBefore, ButtonCount);
         mPointerBefore = PointerHeld;
     }
 }

@@ -1,7 +1,7 @@
 namespace Hordefall.Platform.Scenes;
 
-// One loaded scene. Its root objects are removed when another scene is loaded; persistent objects
-// (Engine.DontDestroyOnLoad) belong to no scene and stay.
+// One loaded scene. Its root objects are removed, and its sounds stopped (see SoundPlayer), when another scene
+// is loaded; persistent objects (Engine.DontDestroyOnLoad) belong to no scene and stay.
 public sealed class Scene
 {
     internal Scene(string name) => Name = name;

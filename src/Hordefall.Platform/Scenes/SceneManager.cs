@@ -34,6 +34,7 @@ public sealed class SceneManager
         if (!mBuilders.TryGetValue(name, out var builder)) throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
         if (Active != null)
         {
+            mEngine.Sound.StopScene(Active);
             mEngine.DestroySceneObjects(Active);
             Active.IsLoaded = false;
         }

@@ -19,10 +19,12 @@ namespace Hordefall.Platform.UI;
 // Each frame, before the fixed steps, ProcessInput lays the tree out, finds the topmost raycast target under
 // the pointer (hover), presses the button that owns it on a pointer press (or, when the press hit no raycast
 // target, starts the joystick whose zone holds it), feeds the joysticks, and on release over the pressed
-// button clicks it. Neither the layout pass nor input handling allocates.
+// button clicks it; then the focus group enabled last takes the keys and gamepad buttons (see UIFocusGroup).
+// Neither the layout pass nor input handling allocates.
 public sealed class UiRoot
 {
     private readonly List<UIJoystick> mJoysticks = [];
+    private readonly List<UIFocusGroup> mFocusGroups = [];
     private GameObject? mCanvas;
     private UIRect? mCanvasRect;
     private UIJoystick? mJoystickUnderPointer;
@@ -136,6 +138,10 @@ public sealed class UiRoot
 
     internal void RemoveJoystick(UIJoystick joystick) => mJoysticks.Remove(joystick);
 
+    internal void AddFocusGroup(UIFocusGroup group) => mFocusGroups.Add(group);
+
+    internal void RemoveFocusGroup(UIFocusGroup group) => mFocusGroups.Remove(group);
+
     internal void ProcessInput()
     {
         if (mCanvas == null) return;
@@ -152,10 +158,20 @@ public sealed class UiRoot
             else mJoystickUnderPointer?.BeginDrag(pointer);
         }
         for (var i = 0; i < mJoysticks.Count; i++) mJoysticks[i].Process(input, pointer);
-        if (input.PointerHeld) return;
-        var pressed = mPressed;
-        mPressed = null;
-        if (input.PointerReleased && pressed != null && pressed == mHovered) pressed.Click();
+        if (!input.PointerHeld)
+        {
+            var pressed = mPressed;
+            mPressed = null;
+            if (input.PointerReleased && pressed != null && pressed == mHovered) pressed.Click();
+        }
+        TopFocusGroup()?.Process(input);
+    }
+
+    private UIFocusGroup? TopFocusGroup()
+    {
+        for (var i = mFocusGroups.Count - 1; i >= 0; i--)
+            if (!mFocusGroups[i].GameObject.IsDestroyMarked) return mFocusGroups[i];
+        return null;
     }
 
     private void CreateCanvas()

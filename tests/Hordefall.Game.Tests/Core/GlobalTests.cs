@@ -41,6 +41,74 @@ public class GlobalTests : GameTest
         Assert.Equal(6, store.WriteCount);
     }
 
+    // The four values outlive a run; one that cannot be played with is replaced by its default, the rest kept.
+    [Theory]
+    [InlineData("MaxHP", 0)]
+    [InlineData("MaxHP", -4)]
+    [InlineData("coin", -1)]
+    [InlineData("coin", int.MinValue)]
+    [InlineData("ExpPercent", 1.5f)]
+    [InlineData("CoinPercent", -0.01f)]
+    [InlineData("CoinPercent", float.PositiveInfinity)]
+    [InlineData("CoinPercent", float.NaN)]
+    [InlineData("MaxHP", 2.5f)]
+    [InlineData("coin", "777")]
+    [InlineData("ExpPercent", 1)]
+    public void A_saved_value_out_of_range_or_of_another_type_falls_back_alone_with_a_warning(string key, object stored)
+    {
+        var store = StoreHolding(key, stored);
+        var writes = store.WriteCount;
+        var engine = StartedEngine(store);
+
+        var expected = new Dictionary<string, object> { ["MaxHP"] = 5, ["coin"] = 777, ["ExpPercent"] = 0.5f, ["CoinPercent"] = 0.2f };
+        expected[key] = Defaults[key];
+        Assert.Equal(expected, LoadedValues());
+        Assert.Equal(Global.MaxHP.Value, Global.HP.Value);
+        Assert.Single(engine.Log.Recent, line => line.Contains("WARN") && line.Contains(key));
+        Assert.Equal(writes, store.WriteCount);
+    }
+
+    [Theory]
+    [InlineData("MaxHP", 1)]
+    [InlineData("MaxHP", int.MaxValue)]
+    [InlineData("coin", 0)]
+    [InlineData("ExpPercent", 0f)]
+    [InlineData("CoinPercent", 1f)]
+    public void Values_at_the_edges_of_their_range_load_as_saved(string key, object stored)
+    {
+        var engine = StartedEngine(StoreHolding(key, stored));
+
+        Assert.Equal(stored, LoadedValues()[key]);
+        Assert.DoesNotContain(engine.Log.Recent, line => line.Contains("WARN"));
+    }
+
+    private static readonly Dictionary<string, object> Defaults = new() { ["MaxHP"] = 3, ["coin"] = 0, ["ExpPercent"] = 0.4f, ["CoinPercent"] = 0.1f };
+
+    // Sane values for all four, then key holding stored.
+    private static MemoryPreferences StoreHolding(string key, object stored)
+    {
+        var store = new MemoryPreferences();
+        store.SetInt("MaxHP", 5);
+        store.SetInt("coin", 777);
+        store.SetFloat("ExpPercent", 0.5f);
+        store.SetFloat("CoinPercent", 0.2f);
+        switch (stored)
+        {
+            case int i: store.SetInt(key, i); break;
+            case float f: store.SetFloat(key, f); break;
+            case string s: store.SetString(key, s); break;
+        }
+        return store;
+    }
+
+    private static Dictionary<string, object> LoadedValues() => new()
+    {
+        ["MaxHP"] = Global.MaxHP.Value,
+        ["coin"] = Global.Coin.Value,
+        ["ExpPercent"] = Global.ExpPercent.Value,
+        ["CoinPercent"] = Global.CoinPercent.Value,
+    };
+
     [Fact]
     public void Reset_restores_the_run_state_keeps_what_outlives_a_run_and_stays_quiet_on_equal_values()
     {

@@ -1,6 +1,7 @@
 using Hordefall.Game.Core;
 using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Storage;
+using Microsoft.Data.Sqlite;
 
 namespace Hordefall.Game.Tests.Core;
 
@@ -56,5 +57,45 @@ public class PersistenceTests : GameTest
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    // The case that once reset a player's coins: one unreadable value beside good ones.
+    [Fact]
+    public void An_unreadable_maximum_health_beside_saved_coins_keeps_the_coins()
+    {
+        var folder = Directory.CreateTempSubdirectory("hordefall-save-").FullName;
+        var file = Path.Combine(folder, SqlitePreferences.FileName);
+        try
+        {
+            using (var store = (SqlitePreferences)SqlitePreferences.Open(folder, Log.Silent(), out _)) store.SetInt("coin", 777);
+            Sql(file, "INSERT INTO preferences VALUES ('MaxHP', 'int', 'abc')");
+            var log = Log.Silent();
+
+            using (var store = (SqlitePreferences)SqlitePreferences.Open(folder, log, out var notice))
+            {
+                StartedEngine(store);
+                Assert.Null(notice);
+                Assert.Equal((777, 3, 3), (Global.Coin.Value, Global.MaxHP.Value, Global.HP.Value));
+                Assert.Single(log.Recent, line => line.Contains("WARN") && line.Contains("MaxHP"));
+                Assert.Empty(Directory.GetFiles(folder, "*.damaged-*"));
+                Assert.Equal("'abc'", Sql(file, "SELECT quote(value) FROM preferences WHERE key = 'MaxHP'"));
+
+                Global.MaxHP.Value = 4;
+            }
+            Assert.Equal("4", Sql(file, "SELECT quote(value) FROM preferences WHERE key = 'MaxHP'"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static string? Sql(string file, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar()?.ToString();
     }
 }

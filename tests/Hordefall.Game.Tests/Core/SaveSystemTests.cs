@@ -47,6 +47,9 @@ public class SaveSystemTests : GameTest
 
         engine.Input.Press(Key.L);
         Run(engine);
-        Assert.Equal(["shop_a:1", "shop_a:", "shop_a:0", "rate:0", "rate:", "rate:0.5"], engine.Gui.Labels);
+        // The shop's and the achievements' flags, read at start-up, come first.
+        Assert.Equal(3 * save.Keys.Count, engine.Gui.Labels.Count);
+        Assert.Equal(["shop_a:1", "shop_a:", "shop_a:0", "rate:0", "rate:", "rate:0.5"], engine.Gui.Labels.TakeLast(6));
+        Assert.DoesNotContain(engine.Gui.Labels, label => label.StartsWith("coin:", StringComparison.Ordinal));
     }
 }

@@ -76,7 +76,7 @@ public class AbilityControllerTests : GameTest
     {
         var loadout = new WeaponLoadout { Weapons = WeaponLoadout.ParseWeapons("all"), Super = true, Max = true };
         var engine = NewEngine();
-        HordefallGame.Install(engine, new GameSettings { LevelPath = RunScene.WriteLevel(RunScene.NoWaves), Loadout = loadout });
+        HordefallGame.Install(engine, new GameSettings { LevelPath = RunScene.WriteLevel(RunScene.Quiet), Loadout = loadout });
         engine.Start(GameScene.Name);
         Run(engine);
 

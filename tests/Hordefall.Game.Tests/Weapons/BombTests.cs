@@ -2,6 +2,7 @@ using System.Numerics;
 using Hordefall.Game.Actors;
 using Hordefall.Game.Content.Templates;
 using Hordefall.Game.Core;
+using Hordefall.Game.Pickups;
 using Hordefall.Game.Presentation;
 using Hordefall.Game.Ui;
 using Hordefall.Game.Weapons;
@@ -20,16 +21,6 @@ public class BombTests : GameTest
         return engine;
     }
 
-    [Fact]
-    public void A_blast_with_no_enemy_still_sounds_flashes_and_shakes()
-    {
-        var engine = FlashCountingRun();
-        Bomb.Execute(engine);
-        Assert.Contains(Sfx.BOMB, engine.Sound.Requests);
-        Assert.Equal(1, mFlashes);
-        Assert.True(CameraController.mDefault!.IsShaking);
-    }
-
     [Theory]
     [InlineData(0f, 9, 11)]
     [InlineData(1f, 20, 50)]
@@ -40,7 +31,7 @@ public class BombTests : GameTest
         var far = Enumerable.Range(0, 12).Select(i => WeaponScene.StillZombie(engine, new Vector3(-30 + 5 * i, 40, 0))).ToList();
         var boss = WeaponScene.Boss(engine, new Vector3(0, 8, 0));
         Run(engine);
-        Bomb.Execute(engine);
+        Bomb.Execute();
         var numbers = WeaponScene.Numbers(engine);
         Assert.Equal(12, numbers.Count);
         Assert.All(numbers, n => Assert.InRange(n, least, most));

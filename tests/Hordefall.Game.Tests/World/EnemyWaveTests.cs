@@ -62,11 +62,11 @@ public class EnemyWaveTests : GameTest
     }
 
     [Fact]
-    public void An_empty_level_is_over_at_once()
+    public void A_generator_with_no_waves_is_over_at_once()
     {
-        var engine = RunScene.Start(NewEngine());
+        var engine = StartedEngine();
+        var generator = engine.CreateObject("EnemyGenerator").AddComponent(new EnemyGenerator { Config = new LevelConfig() });
         Run(engine);
-        var generator = engine.FindObjectOfType<EnemyGenerator>()!;
         Assert.True(generator.LastWave);
         Assert.Null(generator.CurrentWave);
     }

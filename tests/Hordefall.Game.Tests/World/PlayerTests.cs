@@ -3,20 +3,15 @@ using Hordefall.Game.Actors;
 using Hordefall.Game.Content.Scenes;
 using Hordefall.Game.Core;
 using Hordefall.Game.Ui;
+using Hordefall.Game.Presentation;
 using Hordefall.Platform.Audio;
-using Hordefall.Platform.Input;
+using Hordefall.Platform.Maths;
+using Hordefall.Platform.Rendering;
 
 namespace Hordefall.Game.Tests.World;
 
 public class PlayerTests : GameTest
 {
-    private sealed class FixedStick(float x, float y) : IJoystick
-    {
-        public float Horizontal { get; set; } = x;
-        public float Vertical { get; set; } = y;
-        public bool IsAlive => true;
-    }
-
     [Fact]
     public void Any_stick_magnitude_walks_at_full_speed_with_smoothing_toward_it()
     {
@@ -98,6 +93,129 @@ public class PlayerTests : GameTest
     }
 
     [Fact]
+    public void The_footsteps_end_with_the_player_stay_off_over_the_start_screen_and_never_stack_up_across_runs()
+    {
+        var engine = NewEngine(Ui.SignInKit.SignedIn());
+        HordefallGame.Install(engine, new Hordefall.Game.Content.GameSettings { LevelPath = RunScene.WriteLevel(RunScene.Quiet), SignIn = Ui.SignInKit.Settings });
+        engine.Start(HordefallGame.FirstScene);
+        var backend = (SilentAudioBackend)engine.Sound.Backend;
+        for (var run = 0; run < 2; run++)
+        {
+            Run(engine, 2);
+            engine.Panels.Get<UIGameStartPanel>()!.BtnStart.Click();
+            Run(engine, 3);
+            engine.Input.Press(Platform.Input.Key.D);
+            Run(engine, 30);
+            Assert.Equal([Sfx.WALK], backend.Looping);
+
+            Global.HP.Value = 1;
+            RunScene.TestEnemy(engine, Player.Default!.Transform.Position);
+            Run(engine, 10);
+            Assert.Null(Player.Default);
+            Assert.Empty(backend.Looping);
+
+            engine.Panels.Get<UIGameOverPanel>()!.BtnBackToStart.Click();
+            Run(engine, 3);
+            Assert.Equal(GameStartScene.Name, engine.Scenes.Active!.Name);
+            Assert.Empty(backend.Looping);
+            engine.Input.Release(Platform.Input.Key.D);
+        }
+    }
+
+    [Fact]
+    public void Leaving_the_run_scene_mid_walk_ends_the_footsteps()
+    {
+        var engine = RunScene.Start(NewEngine());
+        Run(engine);
+        Player.Default!.SetJoystick(new FixedStick(1, 0));
+        Run(engine, 5);
+        var backend = (SilentAudioBackend)engine.Sound.Backend;
+        Assert.Equal([Sfx.WALK], backend.Looping);
+        engine.Scenes.LoadAsync(GameStartScene.Name);
+        Run(engine, 2);
+        Assert.Empty(backend.Looping);
+    }
+
+    [Theory]
+    [InlineData("Slime")]
+    [InlineData("Zombie")]
+    [InlineData("Brute")]
+    [InlineData("MiniBoss")]
+    public void The_player_is_drawn_over_an_enemy_walking_below_him(string kind)
+    {
+        var engine = RunScene.Start(NewEngine(), RunScene.IdleTemplates.Replace("\"Zombie\"", $"\"{kind}\""));
+        Run(engine);
+        var enemy = RunScene.Spawn(engine, new Vector3(0.1f, -0.3f, 0), kind);
+        Run(engine);
+        var order = new List<SpriteRenderer>();
+        engine.Rendering.CollectVisible(order);
+        var player = order.FindIndex(r => r.GameObject == Player.Default!.GameObject);
+        var below = order.FindIndex(r => r.GameObject.Transform.Parent?.GameObject == enemy);
+        Assert.True(player > below && below >= 0, $"player drawn at {player}, the enemy at {below}");
+    }
+
+    [Fact]
+    public void Losing_hp_flashes_the_player_red_and_jolts_the_camera_without_changing_the_damage()
+    {
+        var engine = RunScene.Start(NewEngine());
+        Run(engine);
+        Global.HP.Value = 3;
+        var player = Player.Default!;
+        var camera = CameraController.mDefault!;
+        var enemy = RunScene.TestEnemy(engine, new Vector3(5, 0, 0));
+        Run(engine, 3);
+        enemy.Transform.Position = Vector3.Zero;
+        var frames = 0;
+        while (Global.HP.Value == 3 && frames++ < 10) Run(engine);
+
+        Assert.Equal(2, Global.HP.Value);
+        Assert.Equal(Color.Red, player.Renderer.Tint);
+        Assert.True(camera.IsShaking);
+        Assert.Equal(Player.HurtShakeFrames, camera.ShakeFramesLeft + 1);
+        Run(engine, Player.HurtShakeFrames);
+        Assert.False(camera.IsShaking);
+        Assert.Equal(Color.White, player.Renderer.Tint);
+        Assert.Equal(2, Global.HP.Value);
+    }
+
+    [Fact]
+    public void A_second_hit_during_the_flash_keeps_it_red_for_the_full_time_again()
+    {
+        var engine = RunScene.Start(NewEngine());
+        Run(engine);
+        var player = Player.Default!;
+        var enemies = new[] { RunScene.TestEnemy(engine, new Vector3(5, 0, 0)), RunScene.TestEnemy(engine, new Vector3(-5, 0, 0)) };
+        Run(engine, 3);
+        enemies[0].Transform.Position = Vector3.Zero;
+        while (player.Renderer.Tint != Color.Red) Run(engine);
+        Run(engine, 6);
+        var hp = Global.HP.Value;
+        enemies[1].Transform.Position = Vector3.Zero;
+        while (Global.HP.Value == hp) Run(engine);
+        Run(engine, (int)MathF.Round(Player.HurtFlashSeconds * 60) - 1);
+        Assert.Equal(Color.Red, player.Renderer.Tint);
+        Run(engine);
+        Assert.Equal(Color.White, player.Renderer.Tint);
+    }
+
+    [Fact]
+    public void A_jolt_never_cuts_short_the_stronger_shake_of_a_bomb()
+    {
+        var engine = RunScene.Start(NewEngine());
+        Run(engine);
+        var camera = CameraController.mDefault!;
+        CameraController.Shake();
+        Run(engine, 5);
+        CameraController.Shake(Player.HurtShakeFrames, Player.HurtShakeAmplitude);
+        Assert.Equal(CameraController.ShakeFrames - 5, camera.ShakeFramesLeft);
+        Run(engine, CameraController.ShakeFrames - 5);
+        Assert.False(camera.IsShaking);
+        CameraController.Shake(Player.HurtShakeFrames, Player.HurtShakeAmplitude);
+        CameraController.Shake();
+        Assert.Equal(CameraController.ShakeFrames, camera.ShakeFramesLeft);
+    }
+
+    [Fact]
     public void A_hurt_box_without_an_owner_takes_its_parent()
     {
         var engine = RunScene.Start(NewEngine());
@@ -109,12 +227,12 @@ public class PlayerTests : GameTest
     [Fact]
     public void The_game_over_button_leads_back_to_the_start_screen_and_closes_the_panel()
     {
-        var engine = RunScene.Start(NewEngine());
+        var engine = RunScene.Start(NewEngine(Ui.SignInKit.SignedIn()));
         Run(engine);
         var panel = engine.Panels.Open<UIGameOverPanel>();
         panel.BtnBackToStart.Click();
         Assert.False(panel.BtnBackToStart.Interactable);
-        Run(engine, 3);
+        Run(engine, 4);
         Assert.Equal(GameStartScene.Name, engine.Scenes.Active!.Name);
         Assert.Null(engine.Panels.Get<UIGameOverPanel>());
         Assert.NotNull(engine.Panels.Get<UIGameStartPanel>());

@@ -51,24 +51,6 @@ public class PresentationTests : GameTest
         Assert.Equal(30, camera.ShakeFramesLeft);
     }
 
-    [Theory]
-    [InlineData(-1f, 0)]
-    [InlineData(1f, 0)]
-    [InlineData(-49f, -1)]
-    [InlineData(49f, 1)]
-    [InlineData(-46.5f, 0)]
-    [InlineData(-47.5f, -1)]
-    public void The_ground_area_truncates_toward_zero(float x, int area)
-    {
-        var engine = RunScene.Start(NewEngine());
-        Run(engine);
-        Player.Default!.Transform.Position = new Vector3(x, 0, 0);
-        while (engine.Time.FrameCount % 60 != 0) Run(engine);
-        var ground = engine.FindObjectOfType<RepeatTileController>()!;
-        Assert.Equal(area, ground.AreaX);
-        Assert.Equal(9, engine.FindObjectsOfType<Tilemap>().Count);
-    }
-
     [Fact]
     public void A_floating_number_pops_rises_an_eighth_lingers_fades_and_goes()
     {

@@ -1,6 +1,8 @@
 using Hordefall.Game.Actors;
+using Hordefall.Game.Content;
 using Hordefall.Game.Content.Scenes;
 using Hordefall.Game.Core;
+using Hordefall.Game.Tests.Ui;
 using Hordefall.Game.Ui;
 
 namespace Hordefall.Game.Tests.World;
@@ -10,10 +12,10 @@ public class StartFlowTests : GameTest
     [Fact]
     public void The_start_button_resets_the_run_and_opens_the_run_scene_with_its_hud_and_stick()
     {
-        var engine = NewEngine();
-        HordefallGame.Install(engine);
+        var engine = NewEngine(SignInKit.SignedIn());
+        HordefallGame.Install(engine, new GameSettings { SignIn = SignInKit.Settings });
         engine.Start(HordefallGame.FirstScene);
-        Run(engine);
+        Run(engine, 2);
         Global.Level.Value = 4;
         var start = engine.Panels.Get<UIGameStartPanel>()!;
 

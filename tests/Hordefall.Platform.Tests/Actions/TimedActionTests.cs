@@ -65,7 +65,7 @@ public class TimedActionTests
         engine.Actions.StartGlobal(Parallel(DelayFrame(2, () => log.Add(engine.Time.FrameCount)), DelayFrame(4, () => log.Add(engine.Time.FrameCount))));
         var start = engine.Time.FrameCount;
         engine.Run(6);
-        Assert.Equal([start + 3, start + 5], log);
+        Assert.Equal([start + 2, start + 4], log);
         Assert.Equal(0, engine.Actions.RunningCount);
     }
 

@@ -1,6 +1,4 @@
-using System.Runtime.Versioning;
 using System.Text;
-using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Storage;
 using Microsoft.Data.Sqlite;
 
@@ -8,23 +6,14 @@ namespace Hordefall.Platform.Tests.Storage;
 
 public sealed class SqlitePreferencesTests : IDisposable
 {
-    private static readonly DateTime Moment = new(2026, 12, 1, 10, 20, 30, DateTimeKind.Utc);
-    private const string AsideName = SqlitePreferences.FileName + ".damaged-20261201T102030Z";
+    private readonly StoreFolder mFolder = new();
 
-    private readonly TempDirectory mTemp = new();
-    private readonly Log mLog = new();
+    public void Dispose() => mFolder.Dispose();
 
-    public void Dispose() => mTemp.Dispose();
+    private string DataDir => mFolder.DataDir;
+    private string DbPath => mFolder.DbPath;
 
-    private string DataDir => mTemp.Combine("data");
-    private string DbPath => Path.Combine(DataDir, SqlitePreferences.FileName);
-
-    private SqlitePreferences OpenStore()
-    {
-        var prefs = SqlitePreferences.Open(DataDir, mLog, out var notice, () => Moment);
-        Assert.Null(notice);
-        return Assert.IsType<SqlitePreferences>(prefs);
-    }
+    private SqlitePreferences OpenStore() => mFolder.Open();
 
     [Theory]
     [InlineData(42)]
@@ -92,7 +81,6 @@ public sealed class SqlitePreferencesTests : IDisposable
     [Theory]
     [InlineData("garbage", "not an SQLite database")]
     [InlineData("foreign schema", "not a preferences file")]
-    [InlineData("invalid row", "invalid value for key volume")]
     [InlineData("corrupt page", "quick_check")]
     public void DamagedFileIsMovedAsideIntactAndAFreshStoreStarts(string damage, string reason)
     {
@@ -100,16 +88,71 @@ public sealed class SqlitePreferencesTests : IDisposable
         WriteDamagedFile(damage);
         var damagedBytes = File.ReadAllBytes(DbPath);
 
-        var prefs = SqlitePreferences.Open(DataDir, mLog, out var notice, () => Moment);
+        var prefs = mFolder.OpenAny(out var notice);
 
-        var aside = Path.Combine(DataDir, AsideName);
+        var aside = Path.Combine(DataDir, StoreFolder.AsideName);
         Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
         Assert.Contains(aside, notice);
-        Assert.Contains(mLog.Recent, line => line.Contains("ERROR") && line.Contains(aside) && line.Contains(reason));
+        Assert.Contains(mFolder.Log.Recent, line => line.Contains("ERROR") && line.Contains(aside) && line.Contains(reason));
         using (var store = Assert.IsType<SqlitePreferences>(prefs))
             store.SetInt("fresh", 1);
         using var reopened = OpenStore();
         Assert.Equal(1, reopened.GetInt("fresh"));
+    }
+
+    // What a crash leaves while the very first store is being made: the file SQLite has just created, the
+    // journal of the transaction that makes the table, or a header written by switching to the journal mode.
+    [Theory]
+    [InlineData("empty file")]
+    [InlineData("empty file beside the journal of the creating transaction")]
+    [InlineData("empty file beside an empty write-ahead log")]
+    [InlineData("header page without a table")]
+    public void AFirstCreationCutShortStartsFreshWithoutCallingTheFileDamaged(string state)
+    {
+        Directory.CreateDirectory(DataDir);
+        LeaveInterruptedCreation(state);
+
+        using (var store = OpenStore())
+        {
+            Assert.True(store.CanSave);
+            store.SetInt("fresh", 1);
+        }
+
+        Assert.Empty(Directory.GetFiles(DataDir, "*.damaged-*"));
+        Assert.DoesNotContain(mFolder.Log.Recent, line => line.Contains("ERROR"));
+        using var reopened = OpenStore();
+        Assert.Equal(1, reopened.GetInt("fresh"));
+    }
+
+    private void LeaveInterruptedCreation(string state)
+    {
+        switch (state)
+        {
+            case "empty file":
+                File.WriteAllBytes(DbPath, []);
+                break;
+            case "empty file beside an empty write-ahead log":
+                File.WriteAllBytes(DbPath, []);
+                File.WriteAllBytes(DbPath + "-wal", []);
+                File.WriteAllBytes(DbPath + "-shm", []);
+                break;
+            case "header page without a table":
+                mFolder.Sql("PRAGMA journal_mode = WAL");
+                break;
+            default:
+                var scratch = mFolder.Root + "/scratch.db";
+                using (var connection = new SqliteConnection($"Data Source={scratch};Pooling=False"))
+                {
+                    connection.Open();
+                    using var command = connection.CreateCommand();
+                    command.CommandText = "BEGIN; CREATE TABLE preferences (key TEXT PRIMARY KEY, value); PRAGMA user_version = 1";
+                    command.ExecuteNonQuery();
+                    File.Copy(scratch, DbPath);
+                    File.Copy(scratch + "-journal", DbPath + "-journal");
+                }
+                Assert.Equal(0, new FileInfo(DbPath).Length);
+                break;
+        }
     }
 
     [Fact]
@@ -121,110 +164,16 @@ public sealed class SqlitePreferencesTests : IDisposable
         {
             File.WriteAllText(DbPath, content);
             File.WriteAllText(DbPath + "-wal", content + " wal");
-            ((IDisposable)SqlitePreferences.Open(DataDir, mLog, out _, () => Moment)).Dispose();
+            ((IDisposable)mFolder.OpenAny(out _)).Dispose();
             File.Delete(DbPath);
         }
 
-        var first = Path.Combine(DataDir, AsideName);
+        var first = Path.Combine(DataDir, StoreFolder.AsideName);
         var second = first + "-2";
         Assert.Equal("first damage", File.ReadAllText(first));
         Assert.Equal("first damage wal", File.ReadAllText(first + "-wal"));
         Assert.Equal("second damage", File.ReadAllText(second));
         Assert.Equal("second damage wal", File.ReadAllText(second + "-wal"));
-    }
-
-    [Theory]
-    [InlineData("data folder is a file")]
-    [InlineData("database path is a folder")]
-    public void UnusableLocationFallsBackToMemoryAndTouchesNothing(string obstacle)
-    {
-        if (obstacle == "data folder is a file") File.WriteAllText(DataDir, "in the way");
-        else Directory.CreateDirectory(DbPath);
-        var before = Entries();
-
-        var prefs = SqlitePreferences.Open(DataDir, mLog, out var notice, () => Moment);
-
-        AssertWorksInMemory(prefs, notice);
-        Assert.Equal(before, Entries());
-    }
-
-    private string[] Entries() => [.. Directory.EnumerateFileSystemEntries(mTemp.Path, "*", SearchOption.AllDirectories).Order()];
-
-    [FactWhenPermissionsEnforced]
-    [UnsupportedOSPlatform("windows")]
-    public void ReadOnlyDataFolderFallsBackToMemory()
-    {
-        Directory.CreateDirectory(DataDir);
-        File.SetUnixFileMode(DataDir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-
-        var prefs = SqlitePreferences.Open(DataDir, mLog, out var notice, () => Moment);
-
-        AssertWorksInMemory(prefs, notice);
-    }
-
-    [Fact]
-    public void NaNIsKeptInMemoryOnly()
-    {
-        using (var store = OpenStore())
-        {
-            store.SetFloat("k", float.NaN);
-            Assert.True(float.IsNaN(store.GetFloat("k")));
-            Assert.Contains(mLog.Recent, line => line.Contains("ERROR") && line.Contains("NaN"));
-        }
-
-        using var reopened = OpenStore();
-        Assert.False(reopened.HasKey("k"));
-    }
-
-    [Fact]
-    public void WritesAfterTheFileIsRemovedStayInMemoryAndAreReportedOnce()
-    {
-        using var store = OpenStore();
-        store.SetInt("before", 1);
-        Directory.Delete(DataDir, recursive: true);
-
-        store.SetInt("after", 2);
-        store.SetString("again", "x");
-
-        Assert.Equal(2, store.GetInt("after"));
-        Assert.Equal("x", store.GetString("again"));
-        Assert.Single(mLog.Recent, line => line.Contains("ERROR"));
-    }
-
-    [Fact]
-    public void WriteOnAFullDiskDoesNotThrowAndLaterWritesStillReachTheFile()
-    {
-        using (var store = OpenStore())
-        {
-            store.SetInt("kept", 1);
-            LimitFileToCurrentSize(store.Connection);
-
-            store.SetString("big", new string('x', 100_000));
-            Assert.Equal(100_000, store.GetString("big").Length);
-            Assert.Contains(mLog.Recent, line => line.Contains("ERROR") && line.Contains("big"));
-
-            store.SetInt("kept", 2);
-        }
-
-        using var reopened = OpenStore();
-        Assert.Equal(2, reopened.GetInt("kept"));
-        Assert.False(reopened.HasKey("big"));
-    }
-
-    private void AssertWorksInMemory(IPreferences prefs, string? notice)
-    {
-        Assert.IsType<MemoryPreferences>(prefs);
-        Assert.False(string.IsNullOrEmpty(notice));
-        Assert.Contains(mLog.Recent, line => line.Contains("ERROR"));
-        prefs.SetFloat("k", 0.25f);
-        Assert.Equal(0.25f, prefs.GetFloat("k"));
-    }
-
-    private static void LimitFileToCurrentSize(SqliteConnection connection)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA max_page_count = 1"; // SQLite raises it to the pages in use: no growth left
-        command.ExecuteNonQuery();
     }
 
     private void WriteDamagedFile(string damage)
@@ -242,16 +191,6 @@ public sealed class SqlitePreferencesTests : IDisposable
             file.Write(Enumerable.Repeat((byte)0xA5, 64).ToArray());
             return;
         }
-        var sql = "CREATE TABLE scores (name TEXT, points INTEGER)";
-        if (damage == "invalid row")
-        {
-            OpenStore().Dispose(); // a real store, then a row of the right type name but the wrong value
-            sql = "INSERT INTO preferences VALUES ('volume', 'int', 'loud')";
-        }
-        using var connection = new SqliteConnection($"Data Source={DbPath};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
+        mFolder.Sql("CREATE TABLE scores (name TEXT, points INTEGER)");
     }
 }

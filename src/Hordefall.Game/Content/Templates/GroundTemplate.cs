@@ -5,12 +5,15 @@ using Hordefall.Platform.Rendering;
 
 namespace Hordefall.Game.Content.Templates;
 
-// The endless field: a square tile map centred on its own origin, repeated 3 x 3 around the player. At 48 cells
-// a side the nine pieces cover any view up to 21:9 even in the worst spot the once-a-second re-placement
-// allows, including near the areas around zero, where the area index truncates toward zero.
+// The endless field: a square tile map centred on its own origin, repeated 3 x 3 around the player. The area
+// index truncates toward zero and is re-read once a second, so just before a re-placement the player can stand
+// almost a whole side from the centre piece's middle, half a side from the block's edge, and has walked a
+// second further. At 96 cells that leaves 48 units: room for a second of the fastest walk the upgrades allow
+// (12.5 units) beside half a 3:1 view (30 units at the camera's height of 20), or for two seconds of it
+// beside a 16:9 view when the frame rate halves.
 public static class GroundTemplate
 {
-    public const int Size = 48;
+    public const int Size = 96;
 
     public static GameObject Create(Engine engine)
     {
