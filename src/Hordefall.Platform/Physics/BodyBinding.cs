@@ -67,16 +67,19 @@ internal sealed class BodyBinding(Rigidbody2D rigidbody) : IPhysicsMember
         Attached.Clear();
     }
 
-    // Before the step: teleport after a hand-made move, then hand over settings and velocities.
-    public void Push()
+    // Before the step: teleport after a hand-made move, then hand over settings and velocities. True when it
+    // teleported: the world then finds the body's new contacts (see PhysicsWorld.Step).
+    public bool Push()
     {
         var body = Body!;
         var transform = Rigidbody.Transform;
         var position = transform.Position;
         var rotation = transform.Rotation;
-        if (position.X != mSyncedPosition.X || position.Y != mSyncedPosition.Y || rotation != mSyncedRotation)
+        var teleported = position.X != mSyncedPosition.X || position.Y != mSyncedPosition.Y || rotation != mSyncedRotation;
+        if (teleported)
         {
-            body.SetTransform(new AVector2(position.X, position.Y), rotation * Angles.DegToRad);
+            var at = new AVector2(position.X, position.Y);
+            body.SetTransformIgnoreContacts(ref at, rotation * Angles.DegToRad);
             RememberPose();
         }
         ApplySettings(body);
@@ -84,6 +87,7 @@ internal sealed class BodyBinding(Rigidbody2D rigidbody) : IPhysicsMember
         body.LinearVelocity = new AVector2(velocity.X, velocity.Y);
         body.AngularVelocity = Rigidbody.AngularVelocity * Angles.DegToRad;
         body.LinearDamping = Rigidbody.LinearDamping;
+        return teleported;
     }
 
     // After the step: the transform follows the body and the velocities are read back.

@@ -97,8 +97,11 @@ public sealed class PhysicsWorld
         var started = Stopwatch.GetTimestamp();
         CreateNewBodies();
         AttachNewColliders();
-        for (var i = 0; i < mColliders.Count; i++) SyncCollider(mColliders[i]);
-        for (var i = 0; i < mBodies.Count; i++) mBodies[i].Push();
+        Body? placed = null;
+        for (var i = 0; i < mColliders.Count; i++) placed = SyncCollider(mColliders[i]) ?? placed;
+        for (var i = 0; i < mBodies.Count; i++)
+            if (mBodies[i].Push()) placed = mBodies[i].Body;
+        FindContactsOfPlacedBodies(placed);
         mWorld.Step(dt, ref mIterations);
         for (var i = 0; i < mBodies.Count; i++) mBodies[i].Pull();
         StepTicks += Stopwatch.GetTimestamp() - started;
@@ -203,11 +206,27 @@ public sealed class PhysicsWorld
         mNewColliders.Clear();
     }
 
-    private void SyncCollider(ColliderBinding collider)
+    // The body it placed anew, if any.
+    private Body? SyncCollider(ColliderBinding collider)
     {
-        if (collider.Fixture == null) return;
-        if (collider.KindChanged) Attach(collider);
-        else collider.Sync(mLayers);
+        if (collider.Fixture == null) return null;
+        if (collider.KindChanged)
+        {
+            Attach(collider);
+            return null;
+        }
+        return collider.Sync(mLayers);
+    }
+
+    // Bodies are placed without the library looking for their contacts each time, which costs a broad-phase
+    // pass per body (thousands of flying pickups trailing the player made it the costliest part of a step).
+    // One full placement of any body, where it already is, then looks for the contacts of all of them at once,
+    // so a placed body still meets what it now touches in this step.
+    private static void FindContactsOfPlacedBodies(Body? placed)
+    {
+        if (placed == null) return;
+        var position = placed.Position;
+        placed.SetTransform(ref position, placed.Rotation);
     }
 
     private void Attach(ColliderBinding collider)
