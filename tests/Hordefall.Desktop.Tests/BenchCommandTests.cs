@@ -15,9 +15,10 @@ public sealed class BenchCommandTests
     [Fact]
     public void WeaponsAreRead()
     {
-        var o = BenchCommand.Parse(["--weapons", "all", "--super", "--max"])!;
+        var o = BenchCommand.Parse(["--weapons", "all", "--super", "--max", "--no-drops"])!;
         Assert.Equal(5, o.Loadout.Weapons.Count);
         Assert.True(o.Loadout.Super && o.Loadout.Max);
+        Assert.False(o.Drops);
     }
 
     [Fact]

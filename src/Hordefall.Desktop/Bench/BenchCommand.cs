@@ -8,7 +8,7 @@ namespace Hordefall.Desktop.Bench;
 public static class BenchCommand
 {
     public const string Usage = """
-        Usage: Hordefall bench [--enemies N] [--seconds S] [--warmup S] [--waves] [--seed N] [--weapons LIST [--super] [--max]]
+        Usage: Hordefall bench [--enemies N] [--seconds S] [--warmup S] [--waves] [--seed N] [--weapons LIST [--super] [--max]] [--no-drops]
                Hordefall bench prefs [options]   (the preference store's writes; --help lists them)
           --enemies N   enemies kept around the player (default 2000; ignored with --waves)
           --seconds S   simulated seconds measured (default 20)
@@ -18,6 +18,7 @@ public static class BenchCommand
           --weapons LIST  the player's weapons: sword,knife,guard,ball,bomb or all
           --super       with --weapons: in their super forms
           --max         with --weapons: at their top level, and every stat at its top level
+          --no-drops    dying enemies drop no pickups (the weapons measured apart from the pickups)
         """;
 
     public static int Run(IReadOnlyList<string> arguments)
@@ -69,6 +70,7 @@ public static class BenchCommand
                 "--weapons" => options with { Loadout = options.Loadout with { Weapons = CommandLine.ParseWeapons(Value()) } },
                 "--super" => options with { Loadout = options.Loadout with { Super = true } },
                 "--max" => options with { Loadout = options.Loadout with { Max = true } },
+                "--no-drops" => options with { Drops = false },
                 _ => throw new CommandLineException($"unknown option '{arg}'"),
             };
         }

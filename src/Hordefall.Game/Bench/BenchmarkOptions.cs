@@ -20,4 +20,7 @@ public sealed record BenchmarkOptions
 
     // The player's weapons.
     public WeaponLoadout Loadout { get; init; } = WeaponLoadout.None;
+
+    // Whether dying enemies drop pickups; without, the weapons are measured apart from the pickups they cause.
+    public bool Drops { get; init; } = true;
 }

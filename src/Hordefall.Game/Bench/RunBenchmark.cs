@@ -5,6 +5,7 @@ using Hordefall.Game.Actors;
 using Hordefall.Game.Content;
 using Hordefall.Game.Content.Scenes;
 using Hordefall.Game.Core;
+using Hordefall.Game.Pickups;
 using Hordefall.Game.Weapons;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Randomness;
@@ -30,6 +31,8 @@ public static class RunBenchmark
             HordefallGame.Install(engine, new GameSettings { LevelPath = levelPath, Loadout = options.Loadout });
             engine.Start(GameScene.Name);
             engine.Tick(FrameTime);
+            // Without its pickup manager the run drops nothing.
+            if (!options.Drops) PowerUpManager.Default?.GameObject.Destroy();
             var walk = new CircleWalk();
             Player.Default!.SetJoystick(walk);
             var crowd = options.Waves ? null : new Crowd(engine, options.Enemies);
@@ -103,7 +106,7 @@ public static class RunBenchmark
         var physics = physicsShare.Milliseconds;
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine(options.Waves ? "load: the level's waves" : $"load: {options.Enemies} chasing enemies");
-        output.WriteLine($"weapons: {Describe(options.Loadout)}");
+        output.WriteLine($"weapons: {Describe(options.Loadout)}; drops: {(options.Drops ? "on" : "off")}");
         output.WriteLine($"enemies alive at end: {EnemyGenerator.EnemyCount.Value}; killed and replaced while measured: {replaced}");
         output.WriteLine($"frames: {samples.Length} ({options.Seconds.ToString(inv)} s at 1/60 s)");
         output.WriteLine(string.Create(inv, $"frame ms: mean {total / samples.Length:F3}  p50 {Percentile(0.5):F3}  p99 {Percentile(0.99):F3}  max {sorted[^1]:F3}"));
