@@ -1,6 +1,7 @@
 using Hordefall.Desktop.Bench;
 using Hordefall.Desktop.Hosting;
 using Hordefall.Desktop.Launch;
+using Hordefall.Desktop.Simulation;
 
 namespace Hordefall.Desktop;
 
@@ -29,6 +30,8 @@ public static class Program
                 return 0;
             case LaunchCommand.Bench:
                 return BenchCommand.Run(options.BenchArguments);
+            case LaunchCommand.Simulate:
+                return SimulateCommand.Run(options.SimulateArguments);
             default:
                 return DesktopLauncher.Play(options);
         }

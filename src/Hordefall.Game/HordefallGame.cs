@@ -1,5 +1,6 @@
 using Hordefall.Game.Content;
 using Hordefall.Game.Content.Scenes;
+using Hordefall.Game.Content.Sfx;
 using Hordefall.Game.Core;
 using Hordefall.Platform.Core;
 
@@ -16,10 +17,19 @@ public static class HordefallGame
     {
         settings ??= new GameSettings();
         GameResources.Load(engine.Resources);
+        PitchSpreads.Apply(engine.Sound);
         // Once per process, not at every visit of the start scene: the client's settings never change.
         if (settings.SignIn is { } signIn) engine.SignIn.Initialise(signIn);
         engine.Scenes.Register(GameStartScene.Name, GameStartScene.Build);
         engine.Scenes.Register(GameScene.Name, e => GameScene.Build(e, settings));
         engine.OnAfterFirstSceneLoaded(() => Global.AutoInit(engine));
+    }
+
+    // The soundtrack at the music's own volume, once per engine: silent until its tracks are made (off the main
+    // thread, within a second or so), then the calm track fades in. It plays on through every scene and pause.
+    public static void StartMusic(Engine engine, float volume)
+    {
+        engine.Sound.Music.Volume = volume;
+        Soundtrack.Start(engine.Sound.Music);
     }
 }

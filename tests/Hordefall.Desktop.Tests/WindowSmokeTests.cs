@@ -33,7 +33,9 @@ public sealed class WindowSmokeTests : IDisposable
             .Order().ToArray();
         Assert.True(centre > 0.3f && centre > elsewhere[4] + 0.15f,
             $"{centre:P0} of the centre differs from the ground, against {elsewhere[4]:P0} at the median of eight places around it");
-        Assert.Contains("screenshot saved", File.ReadAllText(Path.Combine(data, "logs", "hordefall.log")));
+        var log = File.ReadAllText(Path.Combine(data, "logs", "hordefall.log"));
+        Assert.Contains("screenshot saved", log);
+        Assert.Contains("window icon set", log);
     }
 
     [WindowFact]

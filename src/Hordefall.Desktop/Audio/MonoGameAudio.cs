@@ -5,8 +5,9 @@ using Microsoft.Xna.Framework.Audio;
 
 namespace Hordefall.Desktop.Audio;
 
-// Plays the game's clips through MonoGame (OpenAL). Each clip becomes a SoundEffect on first use; voices are
-// pooled instances per clip. Pitch is a speed factor (2 = an octave up), as the game gives it.
+// Plays the game's clips through MonoGame (OpenAL). Each clip becomes a SoundEffect when preloaded or on first
+// use, straight from its bytes; voices are pooled instances per clip. Pitch is a speed factor (2 = an octave up),
+// as the game gives it.
 public sealed class MonoGameAudio : IAudioBackend, IDisposable
 {
     private readonly ResourceLibrary mResources;
@@ -73,6 +74,13 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         Idle(playing.Clip).Push(playing.Instance);
     }
 
+    public void SetVolume(int voice, float volume)
+    {
+        if (mVoices.TryGetValue(voice, out var playing)) playing.Instance.Volume = Math.Clamp(volume, 0f, 1f);
+    }
+
+    public void Preload(string clipName) => Effect(clipName);
+
     public bool IsPlaying(int voice) => mVoices.TryGetValue(voice, out var playing) && playing.Instance.State == SoundState.Playing;
 
     public void Dispose()
@@ -89,20 +97,9 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         var clip = mResources.GetClip(clipName);
         SoundEffect? effect = null;
         if (clip == null) mLog.Warning($"no sound clip named '{clipName}'");
-        else effect = new SoundEffect(ToBytes(clip.Samples), clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
+        else effect = new SoundEffect(clip.Pcm16, clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
         mEffects[clipName] = effect;
         return effect;
-    }
-
-    private static byte[] ToBytes(short[] samples)
-    {
-        var bytes = new byte[samples.Length * 2];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            bytes[2 * i] = (byte)samples[i];
-            bytes[2 * i + 1] = (byte)(samples[i] >> 8);
-        }
-        return bytes;
     }
 
     private void ReturnFinished()

@@ -83,7 +83,7 @@ public static class BenchCommand
             ? n
             : throw new CommandLineException($"{name} wants a whole number from {min} to {max}, not '{value}'");
 
-    private static float Seconds(string name, string value, float min) =>
+    internal static float Seconds(string name, string value, float min) =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= min && s <= 3600f
             ? s
             : throw new CommandLineException($"{name} wants seconds from {min.ToString(CultureInfo.InvariantCulture)} to 3600, not '{value}'");

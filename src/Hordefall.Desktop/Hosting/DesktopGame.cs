@@ -24,6 +24,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public const string Title = "Hordefall 群潮";
     private const float UnattendedFrameTime = 1f / 60f;
     private const float LongestFrame = 0.25f;
+    // A scene that asks for no rate (the start screen) still gets one: without vsync (a virtual display, a
+    // driver that ignores it) an uncapped loop burns whole cores on a still screen.
+    private const int DefaultFrameRate = 60;
     private const double LoadGlyphBudget = 250;
     private const double FrameGlyphBudget = 1;
 
@@ -125,6 +128,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mLabels = new LabelDrawer(mFonts, mWhite);
         mNotices = new ScreenNotices(Notice, mEngine.Preferences);
         UpdateScreen();
+        SetWindowIcon();
         mEngine.Start(mFirstScene);
         mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} " +
             $"(the driver draws up to {mLargestSurface?.ToString(CultureInfo.InvariantCulture) ?? "an unknown size"}), scene {mFirstScene}");
@@ -215,6 +219,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mBatch.End();
     }
 
+    private void SetWindowIcon()
+    {
+        var problem = SdlNative.SetWindowIcon(Window.Handle, WindowIcon.Size, WindowIcon.Size, WindowIcon.Make(mEngine.Resources));
+        if (problem == null) mEngine.Log.Info($"window icon set ({WindowIcon.Size}x{WindowIcon.Size}, the player's head)");
+        else mEngine.Log.Warning($"window icon not set: {problem}");
+    }
+
     private void HandleWindowKeys()
     {
         if (mInput.Pressed(Keys.F11) || (mInput.AltHeld && mInput.Pressed(Keys.Enter))) ToggleFullscreen();
@@ -294,7 +305,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // The game names its frame rate (the camera asks for 60); unattended runs go as fast as they can.
     private void ApplyFrameRate()
     {
-        var fps = mUnattended ? -1 : mEngine.Time.TargetFrameRate;
+        var fps = mUnattended ? -1 : mEngine.Time.TargetFrameRate > 0 ? mEngine.Time.TargetFrameRate : DefaultFrameRate;
         if (fps == mAppliedFrameRate) return;
         mAppliedFrameRate = fps;
         IsFixedTimeStep = fps > 0;

@@ -55,15 +55,7 @@ public static class DesktopLauncher
         {
             return Refuse(e.Message, BadValue);
         }
-        SignInSettings signIn;
-        try
-        {
-            signIn = SignInSettingsReader.Read(Environment.GetEnvironmentVariable, Path.Combine(AppContext.BaseDirectory, SignInSettingsReader.FileName));
-        }
-        catch (SignInSettingsException e)
-        {
-            return Refuse(e.Message, Failed);
-        }
+        if (ExecutableSignIn.Read(CommandLine.ExecutableName) is not { } signIn) return Failed;
         if (DisplayCheck.Missing(Environment.GetEnvironmentVariable) is { } noDisplay) return Refuse(noDisplay, Failed);
 
         var preferences = SqlitePreferences.Open(paths.DataDirectory, log, out var notice);
@@ -86,7 +78,6 @@ public static class DesktopLauncher
             var engine = new Engine(new EngineServices { Preferences = preferences, Audio = audio, Log = log, Resources = resources });
             HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile, SignIn = signIn, Loadout = options.Loadout });
             CheckScene.Register(engine);
-            if (settings.MusicVolume > 0f) audio.Play(GameResources.ClipMusic, loop: true, settings.MusicVolume, 1f);
             if (options.BenchDrawSprites is { } sprites) DrawBenchScene.Register(engine, sprites);
             var scene = FirstScene(options);
             if (!engine.Scenes.Exists(scene))
@@ -113,7 +104,11 @@ public static class DesktopLauncher
         {
             WarmupFrames = bench ? BenchWarmupFrames : 0,
             Notice = string.Join("\n", new[] { notice, safeStart.Notice }.OfType<string>()) is { Length: > 0 } lines ? lines : null,
-            FirstFramePresented = safeStart.Disarm,
+            FirstFramePresented = () =>
+            {
+                safeStart.Disarm();
+                if (!bench) HordefallGame.StartMusic(engine, settings.MusicVolume);
+            },
         };
         if (DisplayCheck.Unseen(SdlNative.CurrentVideoDriver(), Environment.GetEnvironmentVariable) is { } unseen)
         {

@@ -15,6 +15,15 @@ internal static class SdlNative
     private delegate IntPtr GetCurrentVideoDriver();
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr CreateRgbSurfaceFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint red, uint green, uint blue, uint alpha);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void SetIcon(IntPtr window, IntPtr surface);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void FreeSurface(IntPtr surface);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr GlGetProcAddress([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -38,6 +47,33 @@ internal static class SdlNative
         getIntegers(GlMaxViewportDims, viewport);
         var largest = Math.Min(texture[0], Math.Min(viewport[0], viewport[1]));
         return largest > 0 ? largest : null;
+    }
+
+    // Gives the window its icon (MonoGame 3.8.6 takes one only as an Icon.bmp resource, and the game's is made at
+    // run time). The picture is straight RGBA, rows top to bottom. Null when the icon is set, else why not.
+    public static string? SetWindowIcon(IntPtr window, int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"A {width}x{height} icon needs {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
+        if (window == IntPtr.Zero) return "the window has no handle";
+        if (Function<CreateRgbSurfaceFrom>("SDL_CreateRGBSurfaceFrom") is not { } create
+            || Function<SetIcon>("SDL_SetWindowIcon") is not { } set
+            || Function<FreeSurface>("SDL_FreeSurface") is not { } free)
+            return "SDL or its icon functions could not be found";
+        var pixels = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
+        {
+            // The masks read R, G, B, A in memory order as one little-endian 32-bit pixel.
+            var surface = create(pixels.AddrOfPinnedObject(), width, height, 32, width * 4, 0x000000FF, 0x0000FF00, 0x00FF0000, 0xFF000000);
+            if (surface == IntPtr.Zero) return "SDL could not make the icon's surface";
+            // SDL copies the picture into the window system's own icon, so the surface can go at once.
+            set(window, surface);
+            free(surface);
+            return null;
+        }
+        finally
+        {
+            pixels.Free();
+        }
     }
 
     private static T? Function<T>(string name) where T : Delegate =>

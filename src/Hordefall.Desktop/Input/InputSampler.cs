@@ -33,7 +33,13 @@ public sealed class InputSampler
         var mouse = Mouse.GetState(window);
         input.SetPointer(new GameVector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
 
-        var pad = GamePad.GetState(PlayerIndex.One, GamePadDeadZone.Circular);
+        ApplyGamepad(input, GamePad.GetState(PlayerIndex.One, GamePadDeadZone.Circular));
+    }
+
+    // The stick (or the d-pad while the stick rests) and the menu buttons; a pad that is not connected reads
+    // as all at rest.
+    public static void ApplyGamepad(InputState input, GamePadState pad)
+    {
         foreach (var (button, xna) in ButtonMap) input.SetGamepadButton(button, pad.IsConnected && pad.IsButtonDown(xna));
         if (!pad.IsConnected)
         {

@@ -41,6 +41,8 @@ public static class CommandLine
         var options = new LaunchOptions();
         if (args.Count > 0 && args[0] == "bench")
             return options with { Command = LaunchCommand.Bench, BenchArguments = args.Skip(1).ToArray() };
+        if (args.Count > 0 && args[0] == "simulate")
+            return options with { Command = LaunchCommand.Simulate, SimulateArguments = args.Skip(1).ToArray() };
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -83,6 +85,7 @@ public static class CommandLine
         {
             $"Usage: {ExecutableName} [options]",
             $"       {ExecutableName} bench [benchmark options]",
+            $"       {ExecutableName} simulate [simulation options]   (a bot plays one run headless)",
             "",
             "Options:",
         };

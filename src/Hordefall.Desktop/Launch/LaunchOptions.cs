@@ -30,4 +30,7 @@ public sealed record LaunchOptions
 
     // Everything after the word "bench", for the benchmark's own parser.
     public IReadOnlyList<string> BenchArguments { get; init; } = [];
+
+    // Everything after the word "simulate", for the simulation's own parser.
+    public IReadOnlyList<string> SimulateArguments { get; init; } = [];
 }

@@ -7,7 +7,8 @@ namespace Hordefall.Game.Content;
 
 // Writes what the game made at start-up to a folder, for a person to look at and listen to: every atlas texture
 // as <atlas>.png, contact_sheet.png with every sprite and animation frame labelled (world sprites over the grass,
-// nine-sliced sprites also shown stretched), and every clip as <clip>.wav.
+// nine-sliced sprites also shown stretched), and every clip as <clip>.wav, the music tracks included (made here if
+// the library does not hold them yet, which takes a moment).
 public static class AssetExport
 {
     public const string ContactSheetFile = "contact_sheet.png";
@@ -19,6 +20,8 @@ public static class AssetExport
         var sheet = ContactSheetOf(library);
         File.WriteAllBytes(Path.Combine(directory, ContactSheetFile), PngWriter.Encode(sheet.Width, sheet.Height, Bytes(sheet)));
         foreach (var clip in library.Clips) File.WriteAllBytes(Path.Combine(directory, clip.Name + ".wav"), WavWriter.Encode(clip));
+        foreach (var score in Soundtrack.Scores)
+            if (library.GetClip(score.Name) == null) File.WriteAllBytes(Path.Combine(directory, score.Name + ".wav"), WavWriter.Encode(Soundtrack.Track(score.Name).Result));
     }
 
     private static PixelImage ContactSheetOf(ResourceLibrary library)

@@ -115,7 +115,8 @@ public static class GameResources
     public const string ClipLevelUp = "LevelUp";
     public const string ClipTreasureChest = "TreasureChest";
     public const string ClipWalk = "Walk";    // loops
-    public const string ClipMusic = "Music";  // quiet background loop
+    public const string ClipMusic = "Music";          // the calm background loop (made in the background)
+    public const string ClipMusicBoss = "MusicBoss";  // the tense loop while a mini boss lives
 
     public static IReadOnlyList<string> Animations { get; } =
     [
@@ -142,7 +143,7 @@ public static class GameResources
         IconAchievementAll,
     ];
 
-    // The sound effects; Music is the one clip not in this list.
+    // The sound effects: every clip but the music tracks, which the soundtrack makes apart.
     public static IReadOnlyList<string> Effects { get; } =
     [
         ClipAbilityLevelUp, ClipAchievement, ClipBall, ClipBomb, ClipButtonClick, ClipCoin, ClipDie, ClipEnemyDie,

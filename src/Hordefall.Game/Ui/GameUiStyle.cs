@@ -19,6 +19,38 @@ public static class GameUiStyle
         return panel;
     }
 
+    // A dim veil over the whole screen that also keeps clicks from what lies beneath (the movement stick).
+    public static UIImage Shade(GameObject parent, float alpha)
+    {
+        var shade = parent.Engine.UI.CreateImage("Shade", parent);
+        shade.Rect.Stretch();
+        shade.Color = new Color(0f, 0f, 0f, alpha);
+        return shade;
+    }
+
+    // A dialog over the paused field, filling its element: the dim veil, a framed box in the middle and the
+    // box's title at its top. Returns the box, for the dialog's contents.
+    public static UIImage Dialog(UIComponent element, string title, float width, float height)
+    {
+        element.Rect.Stretch();
+        Shade(element.GameObject, 0.55f);
+        var box = Panel(element.GameObject, "Box");
+        box.Rect.Place(UIAnchors.Center, 0f, 0f, width, height);
+        var heading = Text(box.GameObject, "Title", title, 60f, TitleColor);
+        heading.Bold = true;
+        heading.Rect.Place(UIAnchors.Top, 0f, -36f, width - 100f, 90f);
+        return box;
+    }
+
+    // An image that keeps the sprite's proportions inside its rect.
+    public static UIImage Icon(GameObject parent, string name, string? spriteName = null)
+    {
+        var icon = parent.Engine.UI.CreateImage(name, parent, spriteName == null ? null : parent.Engine.Resources.GetSprite(spriteName));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        return icon;
+    }
+
     public static UIButton Button(GameObject parent, string name, string label, float fontSize = 44f)
     {
         var button = parent.Engine.UI.CreateButton(name, parent, label);

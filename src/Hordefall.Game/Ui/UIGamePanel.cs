@@ -1,13 +1,21 @@
+using System.Globalization;
 using Hordefall.Game.Actors;
 using Hordefall.Game.Content;
+using Hordefall.Game.Core;
+using Hordefall.Platform.Actions;
 using Hordefall.Platform.Panels;
 using Hordefall.Platform.Reactive;
 using Hordefall.Platform.UI;
 
 namespace Hordefall.Game.Ui;
 
-// The run's heads-up display. So far it carries the movement stick, which it hands to the player every time
-// it is opened; the read-outs arrive with the HUD.
+// The run's heads-up display: HP, experience, level, clock, living enemies and coins, the row of owned
+// upgrades, and the two overlays that pause the run (the level-up choice and the chest result). It also turns
+// experience into levels, pauses on every level change, advances the run clock and decides victory.
+//
+// Pausing: the run stands still (time scale 0) while the level-up panel or the chest panel is up, and goes on
+// only when neither is left. Once the player is dead the clock and the victory test stop: the run-won panel
+// never opens over the game-over panel, and nothing is earned by waiting behind it.
 public sealed class UIGamePanel : UIPanel
 {
     // Gameplay reaches the HUD through these; they live for the whole application, and a trigger while no HUD
@@ -17,18 +25,154 @@ public sealed class UIGamePanel : UIPanel
 
     public const string Name = nameof(UIGamePanel);
 
+    // The clock text is rebuilt on frames whose number is a multiple of this, whatever the frame rate.
+    public const int ClockFrames = 30;
+
+    private EnemyGenerator? mGenerator;
+    private Player? mJoystickHolder;
+
+    public UnlockedIconPanel UnlockedIconPanel { get; private set; } = null!;
+    public UIText LevelText { get; private set; } = null!;
+    public UIImage ExpValue { get; private set; } = null!;
+    public UIText TimeText { get; private set; } = null!;
+    public UIText EnemyCountText { get; private set; } = null!;
+    public UIText CoinText { get; private set; } = null!;
+    public UIImage HpValue { get; private set; } = null!;
+    public UIText HpTxT { get; private set; } = null!;
     public UIJoystick Joystick { get; private set; } = null!;
+    public ExpUpgradePanel ExpUpgradePanel { get; private set; } = null!;
+    public UIImage ScreenColor { get; private set; } = null!;
+    public TreasureChestPanel TreasureChestPanel { get; private set; } = null!;
+
+    public bool IsPausedByOverlay => ExpUpgradePanel.IsShown || TreasureChestPanel.IsShown;
+
+    public static string FormatClock(float seconds)
+    {
+        var s = (int)MathF.Floor(seconds);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", s / 60, s % 60);
+    }
 
     protected override void BuildLayout()
     {
-        var stick = Engine.UI.CreateElement("Joystick", GameObject);
-        stick.GetOrAddRect().Stretch();
-        Joystick = stick.AddComponent<UIJoystick>();
-        Joystick.HideWhenIdle = true;
-        Joystick.HandleRange = 110f;
-        Joystick.BaseSprite = Engine.Resources.GetSprite(GameResources.SpriteUiJoystickBase);
-        Joystick.KnobSprite = Engine.Resources.GetSprite(GameResources.SpriteUiJoystickKnob);
+        Joystick = HudLayout.Joystick(GameObject);
+        Joystick.GameObject.SetActive(false);
+        HudLayout.TopBand(GameObject);
+        ExpValue = HudLayout.ExpBar(GameObject);
+        LevelText = HudLayout.ReadOut(GameObject, nameof(LevelText), "等级:1", UIAnchors.TopLeft, 0);
+        TimeText = HudLayout.Clock(GameObject);
+        CoinText = HudLayout.ReadOut(GameObject, nameof(CoinText), "金币:0", UIAnchors.TopRight, 0);
+        EnemyCountText = HudLayout.ReadOut(GameObject, nameof(EnemyCountText), "敌人:0", UIAnchors.TopRight, 1);
+        (HpTxT, HpValue) = HudLayout.HpBar(GameObject);
+        UnlockedIconPanel = HudLayout.Element<UnlockedIconPanel>(GameObject, nameof(UnlockedIconPanel), shown: true);
+        ExpUpgradePanel = HudLayout.Element<ExpUpgradePanel>(GameObject, nameof(ExpUpgradePanel), shown: true);
+        ScreenColor = HudLayout.Flash(GameObject);
+        TreasureChestPanel = HudLayout.Element<TreasureChestPanel>(GameObject, nameof(TreasureChestPanel), shown: false);
+        ExpUpgradePanel.Closed.Subscribe(ResumeWhenClear).UnsubscribeWhenDestroyed(GameObject);
+        TreasureChestPanel.Closed.Subscribe(ResumeWhenClear).UnsubscribeWhenDestroyed(GameObject);
     }
 
-    protected override void OnOpen() => Player.Default?.SetJoystick(Joystick);
+    // Subscriber order matters: a change of experience updates the bar before the level-up rule converts it,
+    // and a change of level runs the upgrade roll (subscribed by the system at start-up) before the pause.
+    protected override void OnInit(object? data)
+    {
+        Joystick.GameObject.SetActive(true);
+        Tie(EnemyGenerator.EnemyCount.SubscribeWithCurrent(count => EnemyCountText.Text = "敌人:" + count));
+        Tie(Global.CurrentSeconds.SubscribeWithCurrent(ShowClock));
+        Tie(Global.Exp.SubscribeWithCurrent(exp => ExpValue.FillAmount = (float)exp / Global.ExpToNextLevel()));
+        Tie(Global.Level.SubscribeWithCurrent(level => LevelText.Text = "等级:" + level));
+        ExpUpgradePanel.Hide();
+        Tie(Global.Level.Subscribe(_ => PauseForLevelUp()));
+        Tie(Global.Exp.SubscribeWithCurrent(ConvertExperience));
+        mGenerator = Engine.FindObjectOfType<EnemyGenerator>();
+        Tie(Engine.Hooks.Update.Subscribe(Step));
+        Tie(Global.Coin.SubscribeWithCurrent(coin => CoinText.Text = "金币:" + coin));
+        Tie(FlashScreen.Subscribe(Flash));
+        Tie(OpenTreasurePanel.Subscribe(OpenChest));
+        Tie(Global.HP.SubscribeWithCurrent(_ => ShowHp()));
+        Tie(Global.MaxHP.SubscribeWithCurrent(_ => ShowHp()));
+    }
+
+    // Every opening hands the stick over, the second opening of one run included.
+    protected override void OnOpen() => HandJoystickTo(Player.Default);
+
+    // The number keys of the level-up choice, unless the chest result covers it.
+    protected override void Update()
+    {
+        if (ExpUpgradePanel.IsShown && !TreasureChestPanel.IsShown) ExpUpgradePanel.HandleNumberKeys(Engine.Input);
+    }
+
+    private void Tie(Subscription subscription) => subscription.UnsubscribeWhenDestroyed(GameObject);
+
+    // A surplus of a further threshold re-enters this rule through the write of Exp, at the level not yet
+    // raised, so the level rises once per conversion, the innermost first.
+    private void ConvertExperience(int exp)
+    {
+        if (exp < Global.ExpToNextLevel()) return;
+        Global.Exp.Value -= Global.ExpToNextLevel();
+        Global.Level.Value += 1;
+    }
+
+    private void PauseForLevelUp()
+    {
+        Engine.Time.TimeScale = 0f;
+        ExpUpgradePanel.Show();
+        if (TreasureChestPanel.IsShown) TreasureChestPanel.TakeFocus();
+        Engine.Sound.PlaySound(Sfx.LEVELUP);
+    }
+
+    private void OpenChest()
+    {
+        Engine.Time.TimeScale = 0f;
+        TreasureChestPanel.Open();
+    }
+
+    private void ResumeWhenClear()
+    {
+        if (!IsPausedByOverlay) Engine.Time.TimeScale = 1f;
+    }
+
+    private void ShowClock(float seconds)
+    {
+        if (Engine.Time.FrameCount % ClockFrames != 0) return;
+        TimeText.Text = "时间:" + FormatClock(seconds);
+    }
+
+    private void ShowHp() => HpValue.FillAmount = (float)Global.HP.Value / Global.MaxHP.Value;
+
+    // Every rendered frame, whatever the time scale (the clock stands still at 0 by itself).
+    private void Step()
+    {
+        if (Global.HP.Value <= 0) return;
+        if (Player.Default != mJoystickHolder) HandJoystickTo(Player.Default);
+        Global.CurrentSeconds.Value += Engine.Time.DeltaTime;
+        if (!IsWon()) return;
+        CloseSelf();
+        Engine.Panels.Open<UIGamePassPanel>();
+    }
+
+    // Won when the last wave has started and ended and no enemy is left. An enemy counts itself only when it
+    // starts, the frame after its spawn, and the last wave's mini boss is spawned in that wave's last frame:
+    // the count alone would call the run won with the boss on the field. So the field is searched too, only in
+    // a frame where everything else already says the run is over.
+    private bool IsWon() =>
+        mGenerator is { IsDestroyed: false } generator
+        && generator.LastWave
+        && generator.CurrentWave == null
+        && EnemyGenerator.EnemyCount.Value == 0
+        && Engine.FindObjectOfType<IEnemy>() == null;
+
+    private void HandJoystickTo(Player? player)
+    {
+        mJoystickHolder = player;
+        player?.SetJoystick(Joystick);
+    }
+
+    private void Flash()
+    {
+        Engine.Actions.Start(Actions.Sequence(
+            Actions.Lerp(0f, 0.5f, 0.1f, SetFlashAlpha),
+            Actions.Lerp(0.5f, 0f, 0.2f, SetFlashAlpha, () => SetFlashAlpha(0f))), GameObject);
+    }
+
+    private void SetFlashAlpha(float alpha) => ScreenColor.Color = ScreenColor.Color.WithAlpha(alpha);
 }

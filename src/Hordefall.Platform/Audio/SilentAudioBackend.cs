@@ -28,6 +28,14 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Stop(int voice) => mLooping.Remove(voice);
 
+    public void Preload(string clipName)
+    {
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+    }
+
     // One-shot voices end at once; looped ones play until stopped.
     public bool IsPlaying(int voice) => mLooping.ContainsKey(voice);
 }

@@ -1,5 +1,8 @@
 using Hordefall.Platform.Core;
+using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Objects;
+using Hordefall.Platform.Randomness;
+using Hordefall.Platform.Resources;
 using Hordefall.Platform.Scenes;
 
 namespace Hordefall.Platform.Audio;
@@ -14,11 +17,16 @@ namespace Hordefall.Platform.Audio;
 //     is left. Nothing else could ever end it.
 //   - a one-shot without an owner belongs to no scene and plays out: a button's click must survive the scene
 //     change that the click itself asks for.
-// Sounds played straight on the backend (the background music) are none of the player's business.
+// Sounds played straight on the backend are none of the player's business; the music has a channel of its own.
+//
+// A clip given a pitch spread plays each time at a pitch up to that many semitones above or below the one asked
+// for, drawn from the player's own random stream, so a crowd of the same sound does not buzz and the game's own
+// draws are not shifted by how many sounds it plays.
 public sealed class SoundPlayer
 {
     public const int IgnoreWindowFrames = 10;
     public const int RememberedRequests = 512;
+    public const float MaxPitchSpread = 12f;
 
     // A voice that may have to be stopped on someone else's behalf. Scene is the owner's (or the active one)
     // when it started; a living owner is asked again when a scene is left, since it may have moved since. A
@@ -33,18 +41,23 @@ public sealed class SoundPlayer
 
     private readonly GameTime mTime;
     private readonly SceneManager mScenes;
+    private readonly RandomSource mRandom;
+    private readonly Dictionary<string, float> mPitchSpreads = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> mLastRequestFrame = new(StringComparer.Ordinal);
     private readonly Queue<string> mRequests = new(RememberedRequests);
     private readonly List<Voice> mVoices = [];
 
-    internal SoundPlayer(IAudioBackend backend, GameTime time, SceneManager scenes)
+    internal SoundPlayer(IAudioBackend backend, GameTime time, SceneManager scenes, RandomSource random, ResourceLibrary resources, Log log)
     {
         Backend = backend;
         mTime = time;
         mScenes = scenes;
+        mRandom = random;
+        Music = new MusicChannel(this, resources, log);
     }
 
     public IAudioBackend Backend { get; set; }
+    public MusicChannel Music { get; }
     public SoundPlayMode Mode { get; set; } = SoundPlayMode.Normal;
 
     // The latest requests, played or dropped, oldest first: lets tests hear what the game asked for.
@@ -59,9 +72,22 @@ public sealed class SoundPlayer
     public SoundHandle? PlaySound(string clip, GameObject owner, bool loop = false, float volume = 1f, float pitch = 1f) =>
         Play(clip, owner ?? throw new ArgumentNullException(nameof(owner)), loop, volume, pitch);
 
-    // End of frame, after removals: loops whose owner has gone stop, finished voices are forgotten.
+    // 0 plays the clip at the pitch asked for.
+    public void SetPitchSpread(string clip, float semitones)
+    {
+        if (!(semitones >= 0f && semitones <= MaxPitchSpread))
+            throw new ArgumentOutOfRangeException(nameof(semitones), semitones, $"A pitch spread is 0 to {MaxPitchSpread} semitones.");
+        if (semitones == 0f) mPitchSpreads.Remove(clip);
+        else mPitchSpreads[clip] = semitones;
+    }
+
+    public float PitchSpread(string clip) => mPitchSpreads.GetValueOrDefault(clip);
+
+    // End of frame, after removals: loops whose owner has gone stop, finished voices are forgotten; the music
+    // moves on by the frame's unscaled time.
     internal void EndFrame()
     {
+        Music.Update(mTime.UnscaledDeltaTime);
         for (var i = mVoices.Count - 1; i >= 0; i--)
         {
             var voice = mVoices[i];
@@ -92,6 +118,7 @@ public sealed class SoundPlayer
             && mLastRequestFrame.TryGetValue(clip, out var last) && frame - last < IgnoreWindowFrames)
             return null;
         mLastRequestFrame[clip] = frame;
+        if (mPitchSpreads.TryGetValue(clip, out var spread)) pitch *= MathF.Pow(2f, mRandom.Range(-spread, spread) / 12f);
         var id = Backend.Play(clip, loop, volume, pitch);
         if (id == 0) return null;
         var handle = new SoundHandle(Backend, clip, id);

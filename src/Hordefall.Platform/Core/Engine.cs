@@ -26,11 +26,13 @@ namespace Hordefall.Platform.Core;
 //   4. timed actions and routines (scaled time), then the per-frame hook (fires whatever the time scale)
 //   5. visibility of renderers against the camera's view
 //   6. end of frame: routines waiting for it, removal of destroyed objects, then a requested scene load (which
-//      first stops the old scene's sounds), then loops whose owner was removed stop
+//      first stops the old scene's sounds), then loops whose owner was removed stop and the music moves on
 //   7. the GUI hook (immediate-mode labels); the host draws after Tick returns
 // Structural changes (destroying objects, loading scenes) take effect only at step 6.
 public sealed class Engine
 {
+    private const int SoundRandomStream = 1;
+
     private readonly List<GameObject> mObjects = [];
     private readonly List<Component> mComponents = [];
     private readonly List<Component> mUpdate = [];
@@ -57,7 +59,7 @@ public sealed class Engine
         Random = services.Random;
         Actions = new ActionRunner(Time);
         Scenes = new SceneManager(this);
-        Sound = new SoundPlayer(services.Audio, Time, Scenes);
+        Sound = new SoundPlayer(services.Audio, Time, Scenes, Random.Derive(SoundRandomStream), Resources, Log);
         Physics = new PhysicsWorld(this);
         Rendering = new RenderWorld(this);
         UI = new UiRoot(this);
@@ -131,6 +133,7 @@ public sealed class Engine
     public void Shutdown()
     {
         if (Scenes.Active != null) Sound.StopScene(Scenes.Active);
+        Sound.Music.StopNow();
         foreach (var o in mObjects)
             if (o.Transform.Parent == null) Destroy(o);
         RemoveDestroyed();

@@ -5,10 +5,25 @@ namespace Hordefall.Platform.Randomness;
 public sealed class RandomSource
 {
     private Random mRandom;
+    private int? mSeed;
 
-    public RandomSource(int? seed = null) => mRandom = seed is { } s ? new Random(s) : new Random();
+    public RandomSource(int? seed = null)
+    {
+        mSeed = seed;
+        mRandom = seed is { } s ? new Random(s) : new Random();
+    }
 
-    public void Reseed(int seed) => mRandom = new Random(seed);
+    public void Reseed(int seed)
+    {
+        mSeed = seed;
+        mRandom = new Random(seed);
+    }
+
+    // A separate stream, for draws that must not shift this source's sequence (a sound's pitch must not change
+    // what an enemy drops). Made from this source's seed and the stream number without drawing from it, so a
+    // seeded source gives repeatable streams; an unseeded one gives an unseeded stream. Reseeding later does not
+    // reach streams made before.
+    public RandomSource Derive(int stream) => new(mSeed is { } s ? unchecked(s * 486187739 + stream) : null);
 
     // Uniform in [min, max], both ends included.
     public float Range(float min, float max)

@@ -1,4 +1,5 @@
 using Hordefall.Game.Content;
+using Hordefall.Game.Content.Sfx;
 using Hordefall.Platform.Resources;
 
 namespace Hordefall.Game.Tests.Content;
@@ -6,7 +7,7 @@ namespace Hordefall.Game.Tests.Content;
 public sealed class AssetExportTests
 {
     [Fact]
-    public void Export_writes_every_atlas_the_contact_sheet_and_every_clip()
+    public void Export_writes_every_atlas_the_contact_sheet_and_every_clip_and_track()
     {
         var library = new ResourceLibrary();
         GameResources.Load(library);
@@ -17,11 +18,12 @@ public sealed class AssetExportTests
 
             foreach (var atlas in library.Atlases) AssertPng(Path.Combine(directory, atlas.Name + ".png"));
             AssertPng(Path.Combine(directory, AssetExport.ContactSheetFile));
-            foreach (var clip in library.Clips)
+            var tracks = Soundtrack.Scores.Select(score => Soundtrack.Track(score.Name).Result);
+            foreach (var clip in library.Clips.Concat(tracks))
             {
                 var wav = File.ReadAllBytes(Path.Combine(directory, clip.Name + ".wav"));
                 Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
-                Assert.Equal(44 + clip.Samples.Length * 2, wav.Length);
+                Assert.Equal(44 + clip.SampleCount * 2, wav.Length);
             }
         }
         finally

@@ -129,23 +129,11 @@ public sealed class GameResourcesTests
         Assert.NotNull(clip);
         Assert.Equal(44100, clip.SampleRate);
         Assert.True(clip.Duration < 3f, $"'{name}' lasts {clip.Duration} s.");
-        var (peak, rms) = Levels(clip.Samples);
+        var (peak, rms) = ClipChecks.Levels(clip.Samples);
         Assert.True(peak > 0.1, $"'{name}' peaks at only {peak:F3} of full scale.");
         Assert.True(rms > 0.02, $"'{name}' has an RMS of only {rms:F3} of full scale.");
-        if (clip.Loops) AssertSeamless(clip);
+        if (clip.Loops) ClipChecks.AssertSeamless(clip);
         else AssertStartsAndEndsSilent(clip);
-    }
-
-    [Fact]
-    public void Walk_and_music_loop_seamlessly()
-    {
-        foreach (var name in new[] { GameResources.ClipWalk, GameResources.ClipMusic })
-        {
-            var clip = Library.GetClip(name);
-            Assert.NotNull(clip);
-            Assert.True(clip.Loops, $"'{name}' should loop.");
-            AssertSeamless(clip);
-        }
     }
 
     private static void AssertStartsAndEndsSilent(AudioClip clip)
@@ -153,27 +141,6 @@ public sealed class GameResourcesTests
         const int nearZero = 327; // 1 % of full scale
         Assert.True(Math.Abs((int)clip.Samples[0]) <= nearZero, $"'{clip.Name}' starts with a click.");
         Assert.True(Math.Abs((int)clip.Samples[^1]) <= nearZero, $"'{clip.Name}' ends with a click.");
-    }
-
-    // The step from the last sample back to the first is no bigger than the biggest step inside the clip.
-    private static void AssertSeamless(AudioClip clip)
-    {
-        var s = clip.Samples;
-        var largestStep = 0;
-        for (var i = 1; i < s.Length; i++) largestStep = Math.Max(largestStep, Math.Abs(s[i] - s[i - 1]));
-        Assert.True(Math.Abs(s[0] - s[^1]) <= largestStep, $"'{clip.Name}' jumps at its loop seam.");
-    }
-
-    private static (double Peak, double Rms) Levels(short[] samples)
-    {
-        double peak = 0, sum = 0;
-        foreach (var v in samples)
-        {
-            var x = v / 32768.0;
-            peak = Math.Max(peak, Math.Abs(x));
-            sum += x * x;
-        }
-        return (peak, Math.Sqrt(sum / samples.Length));
     }
 
     private static uint Pixel(Sprite sprite, int x, int y)

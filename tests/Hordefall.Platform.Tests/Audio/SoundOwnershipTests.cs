@@ -6,26 +6,6 @@ namespace Hordefall.Platform.Tests.Audio;
 
 public class SoundOwnershipTests
 {
-    // A device on which every voice, one-shot or looped, plays until it is stopped.
-    private sealed class HeldVoices : IAudioBackend
-    {
-        private readonly Dictionary<int, string> mPlaying = [];
-        private int mNext;
-
-        public IReadOnlyCollection<string> Playing => mPlaying.Values;
-
-        public bool HasClip(string clipName) => true;
-
-        public int Play(string clipName, bool loop, float volume, float pitch)
-        {
-            mPlaying[++mNext] = clipName;
-            return mNext;
-        }
-
-        public void Stop(int voice) => mPlaying.Remove(voice);
-        public bool IsPlaying(int voice) => mPlaying.ContainsKey(voice);
-    }
-
     private static (Engine Engine, HeldVoices Device) Create()
     {
         var device = new HeldVoices();

@@ -13,6 +13,9 @@ internal readonly record struct Envelope(double Attack, double Decay, double Sus
     // Held notes: a soft attack, full level while held, a short release.
     public static Envelope Held(double attack = 0.01, double release = 0.05) => new(attack, 0, 1, release);
 
+    // How much of a note of this length makes any sound: a struck note is silent once it has decayed.
+    public double Audible(double length) => Sustain > 0 ? length : Math.Min(length, Math.Max(Attack, MinimumEdge) + Decay + MinimumEdge);
+
     public double Level(double t, double length)
     {
         if (t < 0 || t >= length) return 0;

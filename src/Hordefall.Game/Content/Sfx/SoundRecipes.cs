@@ -113,7 +113,6 @@ internal static class SoundRecipes
             .. Footstep(0.0, 90, 11),
             .. Footstep(0.25, 78, 23),
         ], GainDb: -9, LoopLength: 0.5),
-        new(GameResources.ClipMusic, Music(), GainDb: -12, LoopLength: 8),
     ];
 
     public static double Note(int midi) => 440 * Math.Pow(2, (midi - 69) / 12.0);
@@ -130,25 +129,5 @@ internal static class SoundRecipes
     {
         yield return new Voice { Wave = Waveform.Noise, Start = start, Length = 0.09, Frequency = WhiteNoise, LowPass = 700, Envelope = Envelope.Pluck(0.085), Seed = seed };
         yield return new Voice { Wave = Waveform.Sine, Start = start, Length = 0.07, Frequency = thump, EndFrequency = thump * 0.7, Envelope = Envelope.Pluck(0.065), Volume = 0.6 };
-    }
-
-    // Four bars at 120 beats a minute over A minor, F, C and G: a triangle bass on the beats and a soft square
-    // arpeggio in eighths. Exactly eight seconds, so the loop lands back on its first beat.
-    private static IReadOnlyList<Voice> Music()
-    {
-        const double beat = 0.5;
-        int[] bass = [45, 41, 48, 43];
-        int[][] chords = [[69, 72, 76], [65, 69, 72], [67, 72, 76], [67, 71, 74]];
-        int[] pattern = [0, 1, 2, 1, 0, 1, 2, 1];
-        var voices = new List<Voice>();
-        for (var bar = 0; bar < 4; bar++)
-        {
-            var barStart = bar * 4 * beat;
-            for (var b = 0; b < 4; b++)
-                voices.Add(new Voice { Wave = Waveform.Triangle, Start = barStart + b * beat, Length = beat * 0.9, Frequency = Note(bass[bar]), Envelope = new Envelope(0.005, 0.3, 0.4, 0.1) });
-            for (var e = 0; e < pattern.Length; e++)
-                voices.Add(new Voice { Start = barStart + e * beat / 2, Length = beat / 2 * 0.9, Frequency = Note(chords[bar][pattern[e]]), Duty = 0.25, LowPass = 2200, Envelope = Envelope.Pluck(beat / 2 * 0.85), Volume = 0.35 });
-        }
-        return voices;
     }
 }

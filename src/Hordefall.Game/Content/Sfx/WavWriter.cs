@@ -10,7 +10,7 @@ internal static class WavWriter
     public static byte[] Encode(AudioClip clip)
     {
         const int headerSize = 44;
-        var dataSize = clip.Samples.Length * 2;
+        var dataSize = clip.Pcm16.Length;
         var wav = new byte[headerSize + dataSize];
         var span = wav.AsSpan();
         Encoding.ASCII.GetBytes("RIFF").CopyTo(span);
@@ -25,8 +25,7 @@ internal static class WavWriter
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);               // bits per sample
         Encoding.ASCII.GetBytes("data").CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataSize);
-        for (var i = 0; i < clip.Samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(span[(headerSize + 2 * i)..], clip.Samples[i]);
+        clip.Pcm16.CopyTo(span[headerSize..]);
         return wav;
     }
 }

@@ -1,4 +1,5 @@
 using Hordefall.Game.Actors;
+using Hordefall.Game.Presentation;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Maths;
 using Hordefall.Platform.Objects;
@@ -54,6 +55,7 @@ public static class EnemyTemplates
         if (kind.MiniBoss)
         {
             root.AddComponent(new EnemyMiniBoss { HP = kind.HP, MovementSpeed = kind.MovementSpeed, Sprite = sprite, SelfRigidbody2D = body });
+            root.AddComponent<BossMusic>();
             return;
         }
         root.AddComponent(new Enemy

@@ -1,0 +1,10 @@
+namespace Hordefall.Game.Content.Sfx;
+
+internal enum ScoreTokenKind
+{
+    Rest,
+    Hold,
+    Note,
+    ChordTones,
+    Hits,
+}

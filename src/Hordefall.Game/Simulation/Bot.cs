@@ -1,0 +1,114 @@
+using System.Numerics;
+using Hordefall.Game.Actors;
+using Hordefall.Game.Core;
+using Hordefall.Game.Meta;
+using Hordefall.Game.Ui;
+using Hordefall.Game.Upgrades;
+using Hordefall.Platform.Core;
+using Hordefall.Platform.Input;
+
+namespace Hordefall.Game.Simulation;
+
+// Plays one run the way a person would, through the game's own input. Until the run has begun it presses the
+// pad's A on whatever has the focus (the sign-in panel and its dialog, then the start button); in the run it
+// steers with the pad's stick (the HUD's joystick reads it) and answers every level-up and chest panel with A,
+// which takes the first offered upgrade (or "继续" when nothing is left) and confirms a chest.
+internal sealed class Bot
+{
+    public const float FrameTime = 1f / 60f;
+
+    // A run paused this long with no panel the bot can answer has stopped for good.
+    public const int MostPausedFrames = 600;
+
+    // The sign-in and the start screen take a few frames each; far more means the way in is broken.
+    public const int MostStartFrames = 600;
+
+    private readonly Engine mEngine;
+    private readonly BotPolicy mPolicy = new();
+    private int mKills;
+    private int mLastCount;
+    private int mMaxEnemies;
+    private int mAchievements;
+    private bool mPressing;
+    private int mPausedFrames;
+
+    public Bot(Engine engine) => mEngine = engine;
+
+    public SimulationResult Play(float seconds)
+    {
+        var coinsBefore = StartRun();
+        using var counting = EnemyGenerator.EnemyCount.Subscribe(CountEnemies);
+        using var rewards = AchievementSystem.OnAchievementUnlocked.Subscribe(_ => mAchievements++);
+        // A run cannot take longer than its clock allows plus the pauses the bot answers; far more is a fault.
+        var mostFrames = (long)((seconds + 60f) / FrameTime) * 4;
+        for (long frame = 0; frame < mostFrames; frame++)
+        {
+            if (Outcome(seconds) is { } outcome) return Result(outcome, coinsBefore);
+            Act();
+            mEngine.Tick(FrameTime);
+        }
+        throw new InvalidOperationException($"the run had not ended after {mostFrames} frames ({Global.CurrentSeconds.Value:F0} s on its clock)");
+    }
+
+    private int StartRun()
+    {
+        for (var i = 0; i < MostStartFrames && mEngine.Panels.Get<UIGamePanel>() == null; i++)
+        {
+            Press(!mPressing);
+            mEngine.Tick(FrameTime);
+        }
+        if (mEngine.Panels.Get<UIGamePanel>() == null)
+            throw new InvalidOperationException($"no run had begun after {MostStartFrames} frames of pressing A on the start screens");
+        Press(false);
+        return Global.Coin.Value;
+    }
+
+    private void Press(bool down)
+    {
+        mPressing = down;
+        mEngine.Input.SetGamepadButton(GamepadButton.A, down);
+    }
+
+    private SimulationOutcome? Outcome(float seconds)
+    {
+        if (mEngine.Panels.Get<UIGamePassPanel>() != null) return SimulationOutcome.Victory;
+        if (Global.HP.Value <= 0 || mEngine.Panels.Get<UIGameOverPanel>() != null) return SimulationOutcome.Death;
+        return Global.CurrentSeconds.Value >= seconds ? SimulationOutcome.Timeout : null;
+    }
+
+    private void Act()
+    {
+        var answering = mEngine.Panels.Get<UIGamePanel>() is { IsPausedByOverlay: true };
+        // A press lasts one frame, so that each panel gets a fresh one.
+        Press(answering && !mPressing);
+        mPausedFrames = mEngine.Time.TimeScale == 0f && !answering ? mPausedFrames + 1 : 0;
+        if (mPausedFrames > MostPausedFrames)
+            throw new InvalidOperationException($"the run has stood still for {MostPausedFrames} frames with no panel to answer");
+        mEngine.Input.SetGamepad(answering ? Vector2.Zero : Steer(), false);
+    }
+
+    private Vector2 Steer()
+    {
+        if (Player.Default is not { } player) return Vector2.Zero;
+        var position = player.Transform.Position;
+        return mPolicy.Steer(mEngine, new Vector2(position.X, position.Y), player.MovementSpeed * Global.MovementSpeedRate.Value);
+    }
+
+    private void CountEnemies(int count)
+    {
+        if (count < mLastCount) mKills += mLastCount - count;
+        mLastCount = count;
+        mMaxEnemies = Math.Max(mMaxEnemies, count);
+    }
+
+    private SimulationResult Result(SimulationOutcome outcome, int coinsBefore)
+    {
+        var upgrades = Global.Interface.GetSystem<ExpUpgradeSystem>();
+        var levels = upgrades.Items.Sum(item => item.CurrentLevel.Value);
+        var super = upgrades.PairedProperties.Values.Count(flag => flag.Value);
+        // The coins the run picked up: achievements pay too, but only the first time, so they are left out.
+        var coins = Global.Coin.Value - coinsBefore - mAchievements * AchievementCatalogue.Reward;
+        return new SimulationResult(outcome, Global.CurrentSeconds.Value, Global.Level.Value, mKills,
+            coins, levels - 1, super, mMaxEnemies);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Hordefall.Game.Simulation;
+
+public enum SimulationOutcome
+{
+    Death,
+    Victory,
+    Timeout,
+}
