@@ -15,8 +15,8 @@ namespace Hordefall.Game.Bench;
 
 // Runs the real run scene headless at a fixed 1/60 s per frame and measures what a frame costs on this machine:
 // the player walks a circle through a crowd of chasing enemies (or through the level's waves), with the weapons
-// of the options; the player cannot die and killed enemies are replaced, so the load stays put. The last line
-// printed is machine-readable.
+// of the options; the player can neither die nor level up, and killed enemies are replaced, so the load stays
+// put. The last line printed is machine-readable.
 public static class RunBenchmark
 {
     private const float FrameTime = 1f / 60f;
@@ -75,7 +75,11 @@ public static class RunBenchmark
     {
         for (var i = 0; i < frames; i++)
         {
+            // The player can neither die nor level up, and the run is never left paused (a level-up or a chest
+            // pauses it for a choice that nobody makes here): the load stays.
             Global.HP.Value = 1_000_000;
+            Global.Exp.Value = 0;
+            engine.Time.TimeScale = 1f;
             walk.Advance(FrameTime);
             var start = Stopwatch.GetTimestamp();
             crowd?.TopUp();

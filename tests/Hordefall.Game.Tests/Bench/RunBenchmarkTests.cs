@@ -27,12 +27,12 @@ public class RunBenchmarkTests : GameTest
     {
         var output = new StringWriter();
         var loadout = new WeaponLoadout { Weapons = WeaponLoadout.ParseWeapons("all"), Super = true, Max = true };
-        var options = new BenchmarkOptions { Enemies = 300, Seconds = 1.5f, WarmupSeconds = 1f, Loadout = loadout, Drops = false };
+        var options = new BenchmarkOptions { Enemies = 300, Seconds = 1.5f, WarmupSeconds = 1f, Loadout = loadout };
 
         Assert.Equal(0, RunBenchmark.Run(options, output));
 
         var text = output.ToString();
-        Assert.Contains("weapons: sword,knife,guard,ball,bomb super max; drops: off", text);
+        Assert.Contains("weapons: sword,knife,guard,ball,bomb super max; drops: on", text);
         var replaced = int.Parse(text.Split("killed and replaced while measured: ")[1].Split('\n')[0].Trim());
         Assert.True(replaced > 0, text);
     }
