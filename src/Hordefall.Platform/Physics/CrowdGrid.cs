@@ -28,6 +28,16 @@ internal sealed class CrowdGrid
     public int[] PairA { get; private set; } = new int[64];
     public int[] PairB { get; private set; } = new int[64];
 
+    // Room for this many pairs, so that a crowd that packs tighter does not grow the buffers in a frame.
+    public void Reserve(int pairs)
+    {
+        if (PairA.Length >= pairs) return;
+        var (pairA, pairB) = (PairA, PairB);
+        Array.Resize(ref pairA, pairs);
+        Array.Resize(ref pairB, pairs);
+        (PairA, PairB) = (pairA, pairB);
+    }
+
     // Circles with radius 0 are left out. smallRadius: the largest radius counted as ordinary.
     public void Build(ReadOnlySpan<GridCircle> circles, float smallRadius, float margin)
     {
@@ -136,13 +146,7 @@ internal sealed class CrowdGrid
         var dy = b.Y - a.Y;
         var near = a.Radius + b.Radius + margin;
         if (dx * dx + dy * dy >= near * near) return;
-        if (PairCount == PairA.Length)
-        {
-            var (pairA, pairB) = (PairA, PairB);
-            Array.Resize(ref pairA, PairCount * 2);
-            Array.Resize(ref pairB, PairCount * 2);
-            (PairA, PairB) = (pairA, pairB);
-        }
+        if (PairCount == PairA.Length) Reserve(PairCount * 2);
         PairA[PairCount] = mIndex[s];
         PairB[PairCount] = mIndex[t];
         PairCount++;

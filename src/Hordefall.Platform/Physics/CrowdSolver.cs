@@ -18,6 +18,8 @@ internal sealed class CrowdSolver
     public const float Slop = 0.005f;
     public const float MaxTranslation = 2f;
     public const int VelocityPasses = 2;
+    // Pairs kept room for per body: a packed crowd of equal circles has about three within the margin.
+    private const int PairsPerBody = 6;
     // The advance is cut into substeps, each followed by its position passes: a crowd pressing on one spot
     // stays apart far better than with as many passes after one whole advance.
     public const int Substeps = 4;
@@ -27,8 +29,8 @@ internal sealed class CrowdSolver
 
     private readonly CrowdGrid mGrid = new();
     private GridCircle[] mCircles = [];
-    private BodyBinding[] mMembers = new BodyBinding[16];
-    private CrowdBody[] mBodies = new CrowdBody[16];
+    private BodyBinding[] mMembers = [];
+    private CrowdBody[] mBodies = [];
     private float[] mNormalX = [];
     private float[] mNormalY = [];
     private float[] mGap = [];
@@ -40,11 +42,7 @@ internal sealed class CrowdSolver
     // The member's slot is stored on it; a new member stands still and has no circle.
     public void Add(BodyBinding member, float x, float y, float angle)
     {
-        if (Count == mMembers.Length)
-        {
-            Array.Resize(ref mMembers, Count * 2);
-            Array.Resize(ref mBodies, Count * 2);
-        }
+        if (Count == mMembers.Length) Grow(Math.Max(64, Count * 2));
         var slot = Count++;
         mMembers[slot] = member;
         member.CrowdSlot = slot;
@@ -66,6 +64,18 @@ internal sealed class CrowdSolver
     }
 
     public ref CrowdBody this[int slot] => ref mBodies[slot];
+
+    // Everything a step needs is sized with the members, so a steady crowd allocates nothing.
+    private void Grow(int size)
+    {
+        Array.Resize(ref mMembers, size);
+        Array.Resize(ref mBodies, size);
+        mCircles = new GridCircle[size];
+        mGrid.Reserve(size * PairsPerBody);
+        mNormalX = new float[mGrid.PairA.Length];
+        mNormalY = new float[mGrid.PairA.Length];
+        mGap = new float[mGrid.PairA.Length];
+    }
 
     public BodyBinding Member(int slot) => mMembers[slot];
 
@@ -106,7 +116,6 @@ internal sealed class CrowdSolver
     // Ordinary circles are up to half as large again as the mean; the few beyond that search wider.
     private void FindPairs(ReadOnlySpan<CrowdBody> bodies)
     {
-        if (mCircles.Length < bodies.Length) mCircles = new GridCircle[mBodies.Length];
         var (sum, circles, largest) = (0f, 0, 0f);
         for (var i = 0; i < bodies.Length; i++)
         {

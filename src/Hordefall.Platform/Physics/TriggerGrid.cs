@@ -12,12 +12,15 @@ namespace Hordefall.Platform.Physics;
 // generation changed), begins. Begins go to the dispatcher in the order of the colliders' ids.
 internal sealed class TriggerGrid
 {
+    // Room from the start for a crowd's hurt boxes and the pickups on screen.
+    private const int FirstCapacity = 2048;
+
     private readonly CrowdGrid mGrid = new();
-    private ColliderBinding[] mMembers = new ColliderBinding[16];
-    private GridCircle[] mCircles = new GridCircle[16];
-    private bool[] mDynamic = new bool[16];
-    private TriggerPair[] mOverlaps = new TriggerPair[64];
-    private TriggerPair[] mLastOverlaps = new TriggerPair[64];
+    private ColliderBinding[] mMembers = new ColliderBinding[FirstCapacity];
+    private GridCircle[] mCircles = new GridCircle[FirstCapacity];
+    private bool[] mDynamic = new bool[FirstCapacity];
+    private TriggerPair[] mOverlaps = new TriggerPair[FirstCapacity];
+    private TriggerPair[] mLastOverlaps = new TriggerPair[FirstCapacity];
     private int mOverlapCount;
     private int mLastOverlapCount;
 
