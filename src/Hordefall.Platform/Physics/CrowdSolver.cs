@@ -6,7 +6,9 @@ namespace Hordefall.Platform.Physics;
 //   2. the pairs of circles within Margin of touching (CrowdGrid)
 //   3. velocity passes: no pair closes faster than its gap allows within this step (speculative contacts:
 //      bodies stop at contact instead of sinking in first), so the velocities read back are the ones the
-//      contacts left, as with the library's solver
+//      contacts left, as with the library's solver. Each pair's impulse adds up over the passes (never
+//      pulling) and starts from the last step's (PairMemory): a crowd pressing on one spot is held by the
+//      pressure found in earlier steps, where passes starting from nothing would let it creep in every step
 //   4. positions advance by the velocities, in Substeps, each followed by position passes that push apart what
 //      still overlaps (beyond Slop) without changing velocities, so bodies that start inside one another part
 //      without flying apart
@@ -17,12 +19,12 @@ internal sealed class CrowdSolver
     public const float Margin = 0.1f;
     public const float Slop = 0.005f;
     public const float MaxTranslation = 2f;
-    public const int VelocityPasses = 2;
+    public const int VelocityPasses = 8;
     // Pairs kept room for per body: a packed crowd of equal circles has about three within the margin.
     private const int PairsPerBody = 6;
     // The advance is cut into substeps, each followed by its position passes: a crowd pressing on one spot
     // stays apart far better than with as many passes after one whole advance.
-    public const int Substeps = 4;
+    public const int Substeps = 3;
     public const int PositionPasses = 3;
     // The most a position pass moves a pair apart.
     private const float MaxPush = 0.2f;
@@ -34,6 +36,9 @@ internal sealed class CrowdSolver
     private float[] mNormalX = [];
     private float[] mNormalY = [];
     private float[] mGap = [];
+    private float[] mImpulse = [];
+    private PairMemory mLastImpulses = new();
+    private PairMemory mImpulses = new();
 
     public int Count { get; private set; }
 
@@ -75,6 +80,7 @@ internal sealed class CrowdSolver
         mNormalX = new float[mGrid.PairA.Length];
         mNormalY = new float[mGrid.PairA.Length];
         mGap = new float[mGrid.PairA.Length];
+        mImpulse = new float[mGrid.PairA.Length];
     }
 
     public BodyBinding Member(int slot) => mMembers[slot];
@@ -86,7 +92,9 @@ internal sealed class CrowdSolver
         Prepare(bodies, dt);
         FindPairs(bodies);
         MeasurePairs(bodies);
+        WarmStart(bodies);
         for (var pass = 0; pass < VelocityPasses; pass++) SolveVelocities(bodies, dt);
+        RememberImpulses();
         for (var substep = 0; substep < Substeps; substep++)
         {
             Advance(bodies, dt / Substeps);
@@ -145,6 +153,7 @@ internal sealed class CrowdSolver
             mNormalX = new float[mGrid.PairA.Length];
             mNormalY = new float[mGrid.PairA.Length];
             mGap = new float[mGrid.PairA.Length];
+            mImpulse = new float[mGrid.PairA.Length];
         }
         var pairA = mGrid.PairA;
         var pairB = mGrid.PairB;
@@ -170,6 +179,35 @@ internal sealed class CrowdSolver
         return (dx / distance, dy / distance, distance);
     }
 
+    private void WarmStart(Span<CrowdBody> bodies)
+    {
+        var pairA = mGrid.PairA;
+        var pairB = mGrid.PairB;
+        for (var p = 0; p < mGrid.PairCount; p++)
+        {
+            var impulse = mLastImpulses.Get(PairMemory.KeyOf(pairA[p], pairB[p]));
+            mImpulse[p] = impulse;
+            if (impulse > 0f) Push(ref bodies[pairA[p]], ref bodies[pairB[p]], mNormalX[p], mNormalY[p], impulse);
+        }
+    }
+
+    private void RememberImpulses()
+    {
+        mImpulses.Clear(mGrid.PairCount);
+        for (var p = 0; p < mGrid.PairCount; p++)
+            if (mImpulse[p] > 0f) mImpulses.Put(PairMemory.KeyOf(mGrid.PairA[p], mGrid.PairB[p]), mImpulse[p]);
+        (mImpulses, mLastImpulses) = (mLastImpulses, mImpulses);
+    }
+
+    // An impulse along the normal from a to b, split by inverse mass.
+    private static void Push(ref CrowdBody a, ref CrowdBody b, float nx, float ny, float impulse)
+    {
+        a.Vx -= nx * impulse * a.InverseMass;
+        a.Vy -= ny * impulse * a.InverseMass;
+        b.Vx += nx * impulse * b.InverseMass;
+        b.Vy += ny * impulse * b.InverseMass;
+    }
+
     private void SolveVelocities(Span<CrowdBody> bodies, float dt)
     {
         var pairA = mGrid.PairA;
@@ -182,15 +220,14 @@ internal sealed class CrowdSolver
             if (weight <= 0f) continue;
             var nx = mNormalX[p];
             var ny = mNormalY[p];
-            var closing = (b.Vx - a.Vx) * nx + (b.Vy - a.Vy) * ny;
+            var parting = (b.Vx - a.Vx) * nx + (b.Vy - a.Vy) * ny;
             // The fastest closing the gap allows; overlapping pairs may not close at all.
             var allowed = -MathF.Max(mGap[p], 0f) / dt;
-            if (closing >= allowed) continue;
-            var impulse = (allowed - closing) / weight;
-            a.Vx -= nx * impulse * a.InverseMass;
-            a.Vy -= ny * impulse * a.InverseMass;
-            b.Vx += nx * impulse * b.InverseMass;
-            b.Vy += ny * impulse * b.InverseMass;
+            var total = MathF.Max(mImpulse[p] + (allowed - parting) / weight, 0f);
+            var impulse = total - mImpulse[p];
+            if (impulse == 0f) continue;
+            mImpulse[p] = total;
+            Push(ref a, ref b, nx, ny, impulse);
         }
     }
 
@@ -215,9 +252,11 @@ internal sealed class CrowdSolver
             ref var b = ref bodies[pairB[p]];
             var weight = a.InverseMass + b.InverseMass;
             if (weight <= 0f) continue;
+            var (dx, dy) = (b.Cx - a.Cx, b.Cy - a.Cy);
+            var apart = a.Radius + b.Radius - Slop;
+            if (dx * dx + dy * dy >= apart * apart) continue;
             var (nx, ny, distance) = Between(in a, in b);
             var depth = a.Radius + b.Radius - distance;
-            if (depth <= Slop) continue;
             var push = MathF.Min(depth - Slop, MaxPush) / weight;
             Shift(ref a, -nx * push * a.InverseMass, -ny * push * a.InverseMass);
             Shift(ref b, nx * push * b.InverseMass, ny * push * b.InverseMass);

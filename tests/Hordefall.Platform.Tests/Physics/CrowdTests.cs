@@ -20,14 +20,14 @@ public sealed class CrowdTests
     {
         var engine = Arena();
         var player = Player(engine, Vector2.Zero);
-        var enemies = Enemies(engine, player, 300, new RandomSource(5));
+        var enemies = Enemies(engine, player, 1200, new RandomSource(5));
 
         engine.Run(8f);
 
-        Assert.Equal(301, engine.Physics.CrowdCount);
+        Assert.Equal(1201, engine.Physics.CrowdCount);
         var (mean, worst) = Overlap(enemies);
-        Assert.True(mean < 0.03f, $"mean overlap {mean}");
-        Assert.True(worst < 0.2f, $"worst overlap {worst}");
+        Assert.True(mean < 0.015f, $"mean overlap {mean}");
+        Assert.True(worst < 0.1f, $"worst overlap {worst}");
         // They pressed in: the nearest ring is at the player.
         var nearest = enemies.Min(e => Vector3.Distance(e.Transform.Position, player.Transform.Position));
         Assert.InRange(nearest, 0.55f, 0.7f);
@@ -215,7 +215,7 @@ public sealed class CrowdTests
         for (var i = 0; i < count; i++)
         {
             var angle = random.Range(0f, MathF.Tau);
-            var radius = random.Range(3f, 12f);
+            var radius = random.Range(3f, 3f + MathF.Sqrt(count) * 0.6f);
             enemies.Add(Enemy(engine, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius, player).GameObject);
         }
         return enemies;
