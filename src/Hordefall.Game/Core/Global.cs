@@ -78,6 +78,7 @@ public sealed class Global : SystemRegistry<Global>
         Coin.Value = SavedValues.Int(store, engine.Log, SaveKeys.Coin, 0, min: 0);
         ExpPercent.Value = SavedValues.Chance(store, engine.Log, SaveKeys.ExpPercent, 0.4f);
         CoinPercent.Value = SavedValues.Chance(store, engine.Log, SaveKeys.CoinPercent, 0.1f);
+        RunRecord.Begin();
         sSaveHandlers.Add(Coin.Subscribe(v => engine.Preferences.SetInt(SaveKeys.Coin, v)));
         sSaveHandlers.Add(ExpPercent.Subscribe(v => engine.Preferences.SetFloat(SaveKeys.ExpPercent, v)));
         sSaveHandlers.Add(CoinPercent.Subscribe(v => engine.Preferences.SetFloat(SaveKeys.CoinPercent, v)));
@@ -134,6 +135,7 @@ public sealed class Global : SystemRegistry<Global>
         SuperBasketBall.Value = false;
 
         EnemyGenerator.EnemyCount.Value = 0;
+        RunRecord.Begin();
 
         // Before the registry exists there are no items yet; its start-up builds them.
         if (IsCreated) Interface.GetSystem<ExpUpgradeSystem>().ResetData();
