@@ -34,7 +34,7 @@ public sealed class ChoiceUpgradePanel : StartScreenDialog
         UpgradeRoot = row.Rect.Place(UIAnchors.Center, 0f, 20f, 1620f, CardHeight);
         row.Spacing = 30f;
         row.ChildAlignment = UIAlignment.MiddleCenter;
-        var weapons = BtnChooseUpgradeItem.WeaponItems();
+        var weapons = RunStart.WeaponItems();
         for (var i = 0; i < Choices.Length; i++) mButtons.Add(Card(i, Choices[i].AbilityIndex, Choices[i].CoinNum, weapons));
         var hint = GameUiStyle.Text(box.GameObject, "Hint", "持有所需的金币即可选择，开始游戏不花费金币", 36f);
         hint.Rect.Place(UIAnchors.Bottom, 0f, 160f, 1500f, 60f);

@@ -100,7 +100,7 @@ internal static class HudLayout
         return element.AddComponent<T>();
     }
 
-    private static UIImage Frame(GameObject hud, string name, string sprite)
+    internal static UIImage Frame(GameObject hud, string name, string sprite)
     {
         var frame = hud.Engine.UI.CreateImage(name, hud, hud.Engine.Resources.GetSprite(sprite));
         frame.Type = ImageType.Sliced;
@@ -109,7 +109,7 @@ internal static class HudLayout
         return frame;
     }
 
-    private static UIImage Fill(UIImage frame, string name, string sprite)
+    internal static UIImage Fill(UIImage frame, string name, string sprite)
     {
         var fill = frame.Engine.UI.CreateImage(name, frame.GameObject, frame.Engine.Resources.GetSprite(sprite));
         fill.Rect.Stretch(BarInset, BarInset, BarInset, BarInset);

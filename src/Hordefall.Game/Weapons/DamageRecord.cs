@@ -7,7 +7,7 @@ namespace Hordefall.Game.Weapons;
 // Knockback deals no damage and counts nothing. Landing a hit allocates nothing.
 public sealed class DamageRecord
 {
-    private readonly double[] mDealt = new double[Enum.GetValues<WeaponKind>().Length];
+    private readonly double[] mDealt = new double[WeaponKinds.All.Count];
 
     public double Total
     {
