@@ -1,6 +1,7 @@
 using Hordefall.Game.Actors;
 using Hordefall.Game.Meta;
 using Hordefall.Game.Pickups;
+using Hordefall.Game.Ui;
 using Hordefall.Game.Upgrades;
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Core;
@@ -71,7 +72,7 @@ public sealed class Global : SystemRegistry<Global>
     {
         sEngine = engine;
         engine.Sound.Mode = SoundPlayMode.IgnoreSameSoundInGlobalFrames;
-        engine.UI.SetReferenceResolution(1920, 1080, 0);
+        engine.UI.SetExpandingReference(GameUiStyle.SafeWidth, GameUiStyle.SafeHeight);
         var store = engine.Preferences;
         MaxHP.Value = SavedValues.Int(store, engine.Log, SaveKeys.MaxHP, 3, min: 1);
         HP.Value = MaxHP.Value;
