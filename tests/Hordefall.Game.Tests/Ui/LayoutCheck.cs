@@ -1,4 +1,6 @@
 using System.Text;
+using System.Text.RegularExpressions;
+using Hordefall.Game.Content.Templates;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Maths;
 using Hordefall.Platform.Objects;
@@ -10,13 +12,19 @@ namespace Hordefall.Game.Tests.Ui;
 //   - an element that draws something (an image that is not clear, a text, a button) not wholly on the screen;
 //   - one not wholly inside the framed element (a sliced panel, button or bar) it sits in;
 //   - a text whose lines, wrapped as the renderer wraps them, need more height than its rect has;
-//   - a text drawn smaller than 20 pixels at a screen 1080 pixels high (in proportion at other heights).
+//   - a text drawn smaller than 20 pixels at a screen 1080 pixels high (in proportion at other heights);
+//   - a text with a word in Latin letters: the player reads Chinese everywhere but in the logo (and the "Lv"
+//     of the shop's level steps, which is part of their names); names quoted “so”, paths and the enemy kinds
+//     a level file names are the file's own words, shown as they are.
 // The renderer's glyph widths are estimated: a Chinese character (or full-width sign) is one em, anything else
 // at most 0.6 em, and an em is a font size over 1.3 (CJK fonts fill a line with 1.3 to 1.5 em), so the estimate
 // errs towards more lines.
 internal static class LayoutCheck
 {
     public const float MinTextPixelsAt1080 = 20f;
+    private static readonly Regex LatinWord = new("[A-Za-z]{2,}");
+    private static readonly Regex Quoted = new(@"“[^”]*”|\S*/\S*");
+    private static readonly string[] LatinAllowed = ["Hordefall", "Lv", .. EnemyTemplates.Names];
     private const float Slack = 0.5f;
     private const float LinePerEm = 1.3f;
 
@@ -82,6 +90,9 @@ internal static class LayoutCheck
         if (node.GetComponent<UIText>() is not { Color.A: > 0f, Text.Length: > 0 } text) return;
         var pixels = text.FontSize * scale;
         if (pixels < minimum - 0.01f) faults.Add($"{path} \"{text.Text}\" is {pixels:F1} px, under {minimum:F1}");
+        foreach (var line in PlainLines(text))
+            foreach (Match word in LatinWord.Matches(Quoted.Replace(line, "")))
+                if (!LatinAllowed.Contains(word.Value)) faults.Add($"{path} \"{text.Text}\" is not in Chinese");
         var needed = LineCount(text, r.Width) * text.FontSize;
         if (needed > r.Height + Slack) faults.Add($"{path} \"{text.Text}\" needs {needed:F0} units of height, has {r.Height:F0}");
     }
