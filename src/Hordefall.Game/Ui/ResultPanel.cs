@@ -36,6 +36,7 @@ public abstract class ResultPanel : UIPanel
 
     protected abstract string Title { get; }
 
+    private UIImage Box { get; set; } = null!;
     private GameObject Bars { get; set; } = null!;
 
     public static string FormatTime(float seconds)
@@ -47,15 +48,15 @@ public abstract class ResultPanel : UIPanel
     protected override void BuildLayout()
     {
         GameUiStyle.Shade(GameObject, 0.55f);
-        var box = RunSummaryLayout.Box(GameObject);
-        RunSummaryLayout.Title(box, Title);
-        TimeText = RunSummaryLayout.Figure(box, 0, "Time", "存活时间");
-        LevelText = RunSummaryLayout.Figure(box, 1, "Level", "等级");
-        KillText = RunSummaryLayout.Figure(box, 2, "Kills", "击杀");
-        CoinText = RunSummaryLayout.Figure(box, 3, "Coins", "获得金币");
-        (Bars, NoDamage) = RunSummaryLayout.DamageList(box);
-        BtnPlayAgain = GameUiStyle.Button(box.GameObject, nameof(BtnPlayAgain), "再来一局", 48f);
-        BtnBackToStart = GameUiStyle.Button(box.GameObject, nameof(BtnBackToStart), "返回开始界面", 48f);
+        Box = RunSummaryLayout.Box(GameObject);
+        RunSummaryLayout.Title(Box, Title);
+        TimeText = RunSummaryLayout.Figure(Box, 0, "Time", "存活时间");
+        LevelText = RunSummaryLayout.Figure(Box, 1, "Level", "等级");
+        KillText = RunSummaryLayout.Figure(Box, 2, "Kills", "击杀");
+        CoinText = RunSummaryLayout.Figure(Box, 3, "Coins", "获得金币");
+        (Bars, NoDamage) = RunSummaryLayout.DamageList(Box);
+        BtnPlayAgain = GameUiStyle.Button(Box.GameObject, nameof(BtnPlayAgain), "再来一局", 48f);
+        BtnBackToStart = GameUiStyle.Button(Box.GameObject, nameof(BtnBackToStart), "返回开始界面", 48f);
         RunSummaryLayout.PlaceButtons(BtnPlayAgain, BtnBackToStart);
         Focus = GameObject.AddComponent<UIFocusGroup>();
         Focus.Add(BtnPlayAgain);
@@ -99,6 +100,7 @@ public abstract class ResultPanel : UIPanel
             mDamageBars.Add(bar);
         }
         NoDamage.GameObject.SetActive(damage.Total <= 0.0);
+        RunSummaryLayout.FitLines(Box, Bars, shown.Count);
     }
 
     // With the icon the weapon wears in the HUD: its super form's, once gained.

@@ -23,6 +23,9 @@ internal static class RunStart
         Global.ResetData();
         engine.Scenes.LoadAsync(GameScene.Name).OnCompleted(() =>
         {
+            // A run played again leaves its enemies on the field after the reset; they count themselves out as
+            // their scene goes. No enemy of the new scene has started yet, so none is living now.
+            EnemyGenerator.EnemyCount.Value = 0;
             if (Player.Default != null)
             {
                 engine.Panels.Open<UIGamePanel>();

@@ -7,12 +7,12 @@ using Hordefall.Platform.UI;
 
 namespace Hordefall.Game.Ui;
 
-// Where a result panel's pieces sit in its box (Width x Height, inside the 1440 x 1080 every screen shows): the
-// title, four figures in a row under it, the weapons' damage bars under those, one line each (up to all five
-// weapons), and the two buttons at the foot.
+// Where a result panel's pieces sit in its box (Width wide and at most MostHeight high, inside the 1440 x 1080
+// every screen shows): the title, four figures in a row under it, the weapons' damage bars under those, one line
+// each (up to all five weapons; the box is as high as the lines need), and the two buttons at the foot.
 internal static class RunSummaryLayout
 {
-    public const float Width = 1360f, Height = 960f;
+    public const float Width = 1360f, MostHeight = 960f;
 
     private const float Inner = 1260f;
     private const float FigureWidth = 300f, FigureHeight = 150f, FiguresTop = -180f;
@@ -23,8 +23,17 @@ internal static class RunSummaryLayout
     public static UIImage Box(GameObject panel)
     {
         var box = GameUiStyle.Panel(panel, "Box");
-        box.Rect.Place(UIAnchors.Center, 0f, 0f, Width, Height);
+        box.Rect.Place(UIAnchors.Center, 0f, 0f, Width, MostHeight);
         return box;
+    }
+
+    // Makes the box and the column of bars as high as the given number of lines needs (one at least, for the
+    // line that says no weapon did damage).
+    public static void FitLines(UIImage box, GameObject bars, int lines)
+    {
+        var missing = WeaponKinds.All.Count - Math.Max(lines, 1);
+        box.Rect.WithSize(Width, MostHeight - missing * (RowHeight + RowGap));
+        bars.GetRequiredComponent<UIRect>().WithSize(Inner, ColumnHeight(Math.Max(lines, 1)));
     }
 
     public static void Title(UIImage box, string text)
@@ -57,13 +66,11 @@ internal static class RunSummaryLayout
         var heading = GameUiStyle.Text(box.GameObject, "DamageHeading", "武器伤害", 38f);
         heading.Alignment = UIAlignment.MiddleLeft;
         heading.Rect.Place(UIAnchors.Top, 0f, FiguresTop - FigureHeight - 20f, Inner, 50f);
-        var rows = WeaponKinds.All.Count;
-        var height = rows * RowHeight + (rows - 1) * RowGap;
         var bars = box.Engine.UI.CreateElement("DamageBars", box.GameObject);
-        bars.GetOrAddRect().Place(UIAnchors.Top, 0f, BarsTop, Inner, height);
+        bars.GetOrAddRect().Place(UIAnchors.Top, 0f, BarsTop, Inner, ColumnHeight(WeaponKinds.All.Count));
         bars.AddComponent(new VerticalLayout { Spacing = RowGap });
         var noDamage = GameUiStyle.Text(box.GameObject, "NoDamage", "没有武器造成伤害", 40f);
-        noDamage.Rect.Place(UIAnchors.Top, 0f, BarsTop, Inner, height);
+        noDamage.Rect.Place(UIAnchors.Top, 0f, BarsTop, Inner, ColumnHeight(1));
         noDamage.GameObject.SetActive(false);
         return (bars, noDamage);
     }
@@ -86,6 +93,8 @@ internal static class RunSummaryLayout
         value.Rect.Place(UIAnchors.Right, 0f, 0f, ValueWidth, RowHeight);
         return new DamageBar(weapon, image, label, fill, value);
     }
+
+    private static float ColumnHeight(int lines) => lines * RowHeight + (lines - 1) * RowGap;
 
     // The two buttons side by side at the foot of the box, the first on the left.
     public static void PlaceButtons(UIButton left, UIButton right)

@@ -112,7 +112,8 @@ public class RunSummaryTests : GameTest
 
     // A run begun on the random card, past its first level; the game-over panel comes with the lost run's HUD
     // still open behind it, which the reset of the run state must not reach (a level change would pause the next
-    // run for good). Three presses, one run, counted as builds of the run scene.
+    // run for good), and with enemies on the field, which leave with the scene after the reset and must not
+    // count against the next run's enemies. Three presses, one run, counted as builds of the run scene.
     [Theory]
     [InlineData(UIGameOverPanel.Name, "button")]
     [InlineData(UIGameOverPanel.Name, "enter")]
@@ -135,6 +136,9 @@ public class RunSummaryTests : GameTest
         AnswerOverlays();
         Run(Engine, 30);
         var panel = EndRun(panelName);
+        if (panelName == UIGameOverPanel.Name)
+            for (var i = 0; i < 3; i++) RunScene.Spawn(Engine, new System.Numerics.Vector3(40f + 3f * i, 40f, 0f));
+        Run(Engine);
         var levelUps = Engine.Sound.Requests.Count(clip => clip == Sfx.LEVELUP);
 
         for (var i = 0; i < 3; i++) Press(panel, how);
@@ -146,6 +150,7 @@ public class RunSummaryTests : GameTest
         var hud = Assert.IsType<UIGamePanel>(Engine.Panels.Get<UIGamePanel>());
         Assert.False(hud.IsPausedByOverlay);
         Assert.Equal(1f, Engine.Time.TimeScale);
+        Assert.Equal((0, "敌人:0"), (EnemyGenerator.EnemyCount.Value, hud.EnemyCountText.Text));
         Assert.Equal(levelUps, Engine.Sound.Requests.Count(clip => clip == Sfx.LEVELUP));
         Assert.Equal([weapon], RunStart.WeaponItems().Where(item => item.CurrentLevel.Value > 0).Select(item => item.Key));
         Assert.Equal(1, Upgrades.Items.Sum(item => item.CurrentLevel.Value));
