@@ -1,15 +1,19 @@
 using System.Numerics;
+using Hordefall.Game.Core;
 using Hordefall.Platform.Maths;
 using Hordefall.Platform.Objects;
+using Hordefall.Platform.Reactive;
 using Hordefall.Platform.Rendering;
 using static Hordefall.Platform.Actions.Actions;
 
 namespace Hordefall.Game.Presentation;
 
 // Shows damage numbers: each pops up over 0.125 s while rising 0.125 units in 0.5 s, stays 0.5 s, fades in
-// 0.3 s and is removed.
+// 0.3 s and is removed. With the player's damage numbers off none is shown.
 public sealed class FloatingTextController : Component
 {
+    private ObservableValue<bool>? mNumbersOn;
+
     public static FloatingTextController? mDefault { get; private set; }
 
     // Template of one number: it has a child "Text" carrying the text.
@@ -17,7 +21,7 @@ public sealed class FloatingTextController : Component
 
     public static void Play(Vector2 position, string text, bool critical)
     {
-        if (mDefault == null) return;
+        if (mDefault == null || mDefault.mNumbersOn is { Value: false }) return;
         var clone = mDefault.Engine.Instantiate(mDefault.FloatingText, mDefault.GameObject);
         var z = clone.Transform.Position.Z;
         clone.Transform.Position = new Vector3(position.X, position.Y, z);
@@ -42,7 +46,11 @@ public sealed class FloatingTextController : Component
 
     protected override void Awake() => mDefault = this;
 
-    protected override void Start() => FloatingText.Hide();
+    protected override void Start()
+    {
+        FloatingText.Hide();
+        mNumbersOn = Global.Settings.DamageNumbers;
+    }
 
     protected override void OnDestroy()
     {

@@ -16,6 +16,10 @@ namespace Hordefall.Platform.UI;
 //
 // Rect is written by the layout pass (UiRoot.UpdateLayout) for elements active under the canvas; a layout
 // container on the parent replaces that computation with its own arrangement. UI layout ignores Transform.
+//
+// An element with a FitMargin that would not fit inside its parent rect that far from the edges is shrunk,
+// with everything in it, about its centre until it does: its contents are laid out at their own sizes and
+// then drawn smaller (DrawScale), so a dialog stays whole on a canvas made small by a large UI scale.
 public sealed class UIRect : Component
 {
     public Vector2 AnchorMin { get; set; } = UIAnchors.Center;
@@ -23,6 +27,13 @@ public sealed class UIRect : Component
     public Vector2 Pivot { get; set; } = UIAnchors.Center;
     public Vector2 AnchoredPosition { get; set; }
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+
+    // Null for an element that may run past its parent's edges.
+    public float? FitMargin { get; set; }
+
+    // How much smaller than its own sizes the element is drawn, from its own fit and its ancestors', as of the
+    // last layout pass: text and slice sizes are multiplied by it. 1 for nearly every element.
+    public float DrawScale { get; private set; } = 1f;
 
     // The bottom-left corner relative to the anchor box's bottom-left corner.
     public Vector2 OffsetMin
@@ -109,8 +120,27 @@ public sealed class UIRect : Component
         var size = anchorMax - anchorMin + SizeDelta;
         var pivotPoint = anchorMin + (anchorMax - anchorMin) * Pivot + AnchoredPosition;
         var min = pivotPoint - size * Pivot;
-        Rect = new Rect(min.X, min.Y, size.X, size.Y);
+        SetRect(new Rect(min.X, min.Y, size.X, size.Y));
     }
 
-    internal void SetRect(Rect rect) => Rect = rect;
+    internal void SetRect(Rect rect)
+    {
+        Rect = rect;
+        DrawScale = 1f;
+    }
+
+    // The factor that makes this element fit its parent rect, 1 when it fits or has no FitMargin.
+    internal float FitScale(Rect parent)
+    {
+        if (FitMargin is not { } margin || Rect.Width <= 0f || Rect.Height <= 0f) return 1f;
+        var room = Math.Min((parent.Width - 2f * margin) / Rect.Width, (parent.Height - 2f * margin) / Rect.Height);
+        return Math.Clamp(room, 0.01f, 1f);
+    }
+
+    // Moves the rect towards centre by the factor and notes it in DrawScale.
+    internal void Shrink(Vector2 centre, float factor)
+    {
+        Rect = new Rect(centre.X + (Rect.X - centre.X) * factor, centre.Y + (Rect.Y - centre.Y) * factor, Rect.Width * factor, Rect.Height * factor);
+        DrawScale *= factor;
+    }
 }
