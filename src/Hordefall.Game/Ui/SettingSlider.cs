@@ -5,7 +5,7 @@ using Hordefall.Platform.UI;
 namespace Hordefall.Game.Ui;
 
 // A setting in whole percent between two ends, shown as a bar and a number. It moves one step at a time by the
-// row's "-" and "+" buttons or by Left and Right while the row has the focus, and to the nearest step by a
+// row's "－" and "＋" buttons or by Left and Right while the row has the focus, and to the nearest step by a
 // click on the bar. Every change is heard as a click (at the effects' volume, which it may have just changed).
 public sealed class SettingSlider
 {
@@ -23,9 +23,9 @@ public sealed class SettingSlider
         mLimits = limits;
         Row = SettingRowLayout.Row(box, name, label, top);
         Value = SettingRowLayout.Value(Row, -24f, ValueWidth);
-        BtnMore = SettingRowLayout.Step(Row, "BtnMore", "+", -24f - ValueWidth - 10f);
+        BtnMore = SettingRowLayout.Step(Row, "BtnMore", "＋", -24f - ValueWidth - 10f);
         (var frame, Fill) = SettingRowLayout.Bar(Row, -24f - ValueWidth - 80f, BarWidth);
-        BtnLess = SettingRowLayout.Step(Row, "BtnLess", "-", -24f - ValueWidth - 90f - BarWidth);
+        BtnLess = SettingRowLayout.Step(Row, "BtnLess", "－", -24f - ValueWidth - 90f - BarWidth);
         Bar = frame.GameObject.AddComponent<UIButton>();
         BtnLess.Clicked.Subscribe(() => Step(-1)).UnsubscribeWhenDestroyed(box);
         BtnMore.Clicked.Subscribe(() => Step(1)).UnsubscribeWhenDestroyed(box);

@@ -11,7 +11,7 @@ namespace Hordefall.Game.Ui;
 //
 // Keys and pad: Up and Down (or Tab, or the d-pad) move the frame from line to line in the order shown, Left
 // and Right change the framed line's value, Enter, Space or A turn a switch over or press "返回", Esc or B go
-// back. The mouse presses "-" and "+", clicks a bar where the value should be, and clicks a switch's line.
+// back. The mouse presses "－" and "＋", clicks a bar where the value should be, and clicks a switch's line.
 public sealed class UISettingsPanel : UIPanel
 {
     public const string Name = nameof(UISettingsPanel);
