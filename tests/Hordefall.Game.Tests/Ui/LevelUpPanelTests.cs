@@ -93,7 +93,7 @@ public class LevelUpPanelTests : HudTest
         Run(Engine, 3);
         Assert.Equal(0f, Engine.Time.TimeScale);
 
-        if (byKey) Tap(Key.Enter);
+        if (byKey) Press(Key.Enter);
         else Panel.BtnContinue.Click();
 
         Assert.False(Panel.IsShown);
@@ -117,8 +117,8 @@ public class LevelUpPanelTests : HudTest
         LevelUp();
         Run(Engine);
 
-        foreach (var key in keys) Tap(key);
-        foreach (var button in buttons) Tap(button);
+        foreach (var key in keys) Press(key);
+        foreach (var button in buttons) Press(button);
 
         Assert.Equal(offer.Select((_, i) => i == chosen ? 1 : 0), offer.Select(k => Item(k).CurrentLevel.Value));
         Assert.False(Panel.IsShown);
@@ -132,7 +132,7 @@ public class LevelUpPanelTests : HudTest
         LeaveUnfinished(UpgradeKeys.SimpleKnife, UpgradeKeys.DamageRate);
         LevelUp();
 
-        Tap(Key.D3);
+        Press(Key.D3);
 
         Assert.True(Panel.IsShown);
         Assert.Equal(0, Item(UpgradeKeys.SimpleKnife).CurrentLevel.Value + Item(UpgradeKeys.DamageRate).CurrentLevel.Value);
@@ -151,21 +151,5 @@ public class LevelUpPanelTests : HudTest
 
         Assert.True(Panel.IsShown);
         Assert.Equal(0, Item(UpgradeKeys.SimpleKnife).CurrentLevel.Value);
-    }
-
-    private void Tap(Key key)
-    {
-        Engine.Input.Press(key);
-        Run(Engine);
-        Engine.Input.Release(key);
-        Run(Engine);
-    }
-
-    private void Tap(GamepadButton button)
-    {
-        Engine.Input.SetGamepadButton(button, true);
-        Run(Engine);
-        Engine.Input.SetGamepadButton(button, false);
-        Run(Engine);
     }
 }

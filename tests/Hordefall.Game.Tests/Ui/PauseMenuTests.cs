@@ -14,23 +14,6 @@ public class PauseMenuTests : HudTest
 
     private PauseMenuPanel Menu => Hud.PauseMenu;
 
-    // One frame with the key (or pad button) down, then one with it up.
-    private void Press(Key key)
-    {
-        Engine.Input.Press(key);
-        Run(Engine);
-        Engine.Input.Release(key);
-        Run(Engine);
-    }
-
-    private void Press(GamepadButton button)
-    {
-        Engine.Input.SetGamepadButton(button, true);
-        Run(Engine);
-        Engine.Input.SetGamepadButton(button, false);
-        Run(Engine);
-    }
-
     private void Pause(Way way)
     {
         switch (way)

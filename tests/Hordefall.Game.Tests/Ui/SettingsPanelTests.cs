@@ -23,25 +23,6 @@ public class SettingsPanelTests : HudTest
         Run(Engine);
     }
 
-    private void Press(Key key, int times = 1)
-    {
-        for (var i = 0; i < times; i++)
-        {
-            Engine.Input.Press(key);
-            Run(Engine);
-            Engine.Input.Release(key);
-            Run(Engine);
-        }
-    }
-
-    private void Press(GamepadButton button)
-    {
-        Engine.Input.SetGamepadButton(button, true);
-        Run(Engine);
-        Engine.Input.SetGamepadButton(button, false);
-        Run(Engine);
-    }
-
     private void Tap(Vector2 canvasPoint)
     {
         Engine.Input.SetPointer(Engine.UI.PointerPositionFromReference(canvasPoint), true);

@@ -1,6 +1,5 @@
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Core;
-using Hordefall.Platform.Randomness;
 
 namespace Hordefall.Platform.Tests.Audio;
 
@@ -8,10 +7,7 @@ public class SoundLevelTests
 {
     private static (Engine Engine, HeldVoices Device) Create()
     {
-        var device = new HeldVoices();
-        var engine = new Engine(new EngineServices { Audio = device, Random = new RandomSource(1) });
-        engine.Scenes.Register("A", _ => { });
-        engine.Start("A");
+        var (engine, device) = HeldVoices.StartEngine();
         engine.Resources.AddClip(new AudioClip("Calm", new short[64], loops: true));
         return (engine, device);
     }
