@@ -13,6 +13,15 @@ public sealed class BenchCommandTests
     }
 
     [Fact]
+    public void WeaponsAreRead()
+    {
+        var o = BenchCommand.Parse(["--weapons", "all", "--super", "--max", "--no-drops"])!;
+        Assert.Equal(5, o.Loadout.Weapons.Count);
+        Assert.True(o.Loadout.Super && o.Loadout.Max);
+        Assert.False(o.Drops);
+    }
+
+    [Fact]
     public void NoOptionsKeepTheDefaults() => Assert.Equal(new Game.Bench.BenchmarkOptions(), BenchCommand.Parse([]));
 
     [Fact]
@@ -23,6 +32,9 @@ public sealed class BenchCommandTests
     [InlineData(new[] { "--enemies", "-5" }, "whole number")]
     [InlineData(new[] { "--seconds", "0" }, "seconds from 0.1")]
     [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
+    [InlineData(new[] { "--weapons", "sword,bow" }, "not 'bow'")]
+    [InlineData(new[] { "--weapons" }, "needs a value")]
+    [InlineData(new[] { "--max" }, "need --weapons")]
     public void BadOptionsAreRefused(string[] args, string expected) =>
         Assert.Contains(expected, Assert.Throws<CommandLineException>(() => BenchCommand.Parse(args)).Message);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hordefall.Desktop.Launch;
+using Hordefall.Game.Weapons;
 
 namespace Hordefall.Desktop.Tests;
 
@@ -41,6 +42,16 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void WeaponsAreHandedOutByName()
+    {
+        var o = CommandLine.Parse(["--weapons", "sword,ball", "--max", "--super"]);
+        Assert.Equal([WeaponKind.Sword, WeaponKind.Ball], o.Loadout.Weapons.Order().ToArray());
+        Assert.True(o.Loadout.Super && o.Loadout.Max);
+        Assert.Same(WeaponLoadout.None, CommandLine.Parse([]).Loadout);
+        Assert.Equal(5, CommandLine.Parse(["--weapons=all"]).Loadout.Weapons.Count);
+    }
+
+    [Fact]
     public void AScreenshotAloneIsTakenAfterOneSecond() =>
         Assert.Equal(CommandLine.DefaultScreenshotFrames, CommandLine.Parse(["--screenshot", "s.png"]).Frames);
 
@@ -73,6 +84,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--help=yes" }, "--help takes no value")]
     [InlineData(new[] { "--walk", "sideways" }, "--walk wants")]
     [InlineData(new[] { "--walk", "left-right" }, "goes nowhere")]
+    [InlineData(new[] { "--weapons", "sword,axe" }, "not 'axe'")]
+    [InlineData(new[] { "--super" }, "--super and --max need --weapons")]
+    [InlineData(new[] { "--max", "--scene", "Game" }, "--super and --max need --weapons")]
     public void BadInputIsRefusedWithAMessage(string[] args, string expected)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
@@ -92,7 +106,7 @@ public sealed class CommandLineTests
     public void HelpNamesEveryFlagAndTheWindowKeys()
     {
         var help = CommandLine.HelpText();
-        foreach (var flag in new[] { "--windowed", "--fullscreen", "--resolution", "--data-dir", "--scene", "--level", "--font", "--screenshot", "--frames", "--export-assets", "--walk", "--bench-draw", "--help", "--version", "bench", "F11", "F12" })
+        foreach (var flag in new[] { "--windowed", "--fullscreen", "--resolution", "--data-dir", "--scene", "--level", "--font", "--screenshot", "--frames", "--export-assets", "--walk", "--weapons", "--super", "--max", "--bench-draw", "--help", "--version", "bench", "F11", "F12" })
             Assert.Contains(flag, help);
     }
 }

@@ -8,13 +8,17 @@ namespace Hordefall.Desktop.Bench;
 public static class BenchCommand
 {
     public const string Usage = """
-        Usage: Hordefall bench [--enemies N] [--seconds S] [--warmup S] [--waves] [--seed N]
+        Usage: Hordefall bench [--enemies N] [--seconds S] [--warmup S] [--waves] [--seed N] [--weapons LIST [--super] [--max]] [--no-drops]
                Hordefall bench prefs [options]   (the preference store's writes; --help lists them)
-          --enemies N   enemies placed around the player (default 2000; ignored with --waves)
+          --enemies N   enemies kept around the player (default 2000; ignored with --waves)
           --seconds S   simulated seconds measured (default 20)
-          --warmup S    simulated seconds before measuring (default 10)
+          --warmup S    simulated seconds before measuring (default 20)
           --waves       play the level's waves instead of a fixed crowd
           --seed N      seed of the random draws (default 1)
+          --weapons LIST  the player's weapons: sword,knife,guard,ball,bomb or all
+          --super       with --weapons: in their super forms
+          --max         with --weapons: at their top level, and every stat at its top level
+          --no-drops    dying enemies drop no pickups (the weapons measured apart from the pickups)
         """;
 
     public static int Run(IReadOnlyList<string> arguments)
@@ -63,9 +67,14 @@ public static class BenchCommand
                 "--warmup" => options with { WarmupSeconds = Seconds(arg, Value(), 0f) },
                 "--waves" => options with { Waves = true },
                 "--seed" => options with { Seed = Whole(arg, Value(), 0, int.MaxValue) },
+                "--weapons" => options with { Loadout = options.Loadout with { Weapons = CommandLine.ParseWeapons(Value()) } },
+                "--super" => options with { Loadout = options.Loadout with { Super = true } },
+                "--max" => options with { Loadout = options.Loadout with { Max = true } },
+                "--no-drops" => options with { Drops = false },
                 _ => throw new CommandLineException($"unknown option '{arg}'"),
             };
         }
+        if (options.Loadout.Problem is { } problem) throw new CommandLineException(problem);
         return options;
     }
 

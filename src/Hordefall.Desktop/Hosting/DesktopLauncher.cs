@@ -76,7 +76,7 @@ public static class DesktopLauncher
             var resources = new ResourceLibrary();
             audio = MonoGameAudio.Create(resources, log);
             var engine = new Engine(new EngineServices { Preferences = preferences, Audio = audio, Log = log, Resources = resources });
-            HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile, SignIn = signIn });
+            HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile, SignIn = signIn, Loadout = options.Loadout });
             CheckScene.Register(engine);
             if (options.BenchDrawSprites is { } sprites) DrawBenchScene.Register(engine, sprites);
             var scene = FirstScene(options);

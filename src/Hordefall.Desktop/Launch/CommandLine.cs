@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Hordefall.Game.Weapons;
 
 namespace Hordefall.Desktop.Launch;
 
@@ -27,6 +28,9 @@ public static class CommandLine
         new("--frames", "N", "render N frames, then exit", static (o, v) => o with { Frames = ParseCount("--frames", v, 1, 1_000_000) }),
         new("--export-assets", "DIR", "write the game's generated art and sounds to DIR", static (o, v) => o with { ExportAssetsDirectory = v }),
         new("--walk", "DIR", "hold a direction the whole run: left, right, up, down or e.g. up-right", static (o, v) => o with { Walk = ParseWalk(v) }),
+        new("--weapons", "LIST", "start every run with these weapons: sword,knife,guard,ball,bomb or all", static (o, v) => o with { Loadout = o.Loadout with { Weapons = ParseWeapons(v) } }),
+        new("--super", null, "with --weapons: in their super forms", static (o, _) => o with { Loadout = o.Loadout with { Super = true } }),
+        new("--max", null, "with --weapons: at their top level, and every stat at its top level", static (o, _) => o with { Loadout = o.Loadout with { Max = true } }),
         new("--bench-draw", "N", "draw N sprites and 60 texts for 360 frames, print the drawing cost", static (o, v) => o with { BenchDrawSprites = ParseCount("--bench-draw", v, 1, 1_000_000) }),
         new("--help", null, "show this help", static (o, _) => o with { Command = LaunchCommand.Help }),
         new("--version", null, "show the version", static (o, _) => o with { Command = LaunchCommand.Version }),
@@ -58,7 +62,21 @@ public static class CommandLine
             if (flag.ValueName != null && value.Length == 0) throw new CommandLineException($"{name} needs a value: {name} {flag.ValueName}");
             options = flag.Apply(options, value);
         }
+        if (options.Loadout.Problem is { } problem) throw new CommandLineException(problem);
         return options.ScreenshotFile != null && options.Frames == null ? options with { Frames = DefaultScreenshotFrames } : options;
+    }
+
+    // A --weapons list, for the game and the benchmark alike.
+    public static IReadOnlySet<WeaponKind> ParseWeapons(string list)
+    {
+        try
+        {
+            return WeaponLoadout.ParseWeapons(list);
+        }
+        catch (FormatException e)
+        {
+            throw new CommandLineException(e.Message);
+        }
     }
 
     public static string HelpText()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hordefall.Game.Weapons;
 
 namespace Hordefall.Desktop.Launch;
 
@@ -20,6 +21,9 @@ public sealed record LaunchOptions
 
     // Held for the whole run as if on the keyboard: lets an unattended run move the player.
     public Vector2 Walk { get; init; }
+
+    // Weapons every run starts with, without the level-up screen.
+    public WeaponLoadout Loadout { get; init; } = WeaponLoadout.None;
 
     // Draw this many sprites and strings per frame and report the drawing cost instead of playing.
     public int? BenchDrawSprites { get; init; }

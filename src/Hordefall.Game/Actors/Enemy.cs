@@ -17,6 +17,7 @@ public sealed class Enemy : Component, IEnemy
     private bool mIgnoreHurt;
     private bool mCounted;
     private bool mDead;
+    private readonly PendingHits mPendingHits = new();
 
     public float HP { get; set; } = 3f;
     public float MovementSpeed { get; set; } = 2f;
@@ -27,6 +28,9 @@ public sealed class Enemy : Component, IEnemy
 
     public bool IsResolvingHit => mIgnoreHurt;
 
+    // A push carries the enemy through its hurt window, when it does not steer itself.
+    public bool TakesKnockback => true;
+
     public void SetSpeedScale(float speedScale) => MovementSpeed *= speedScale;
 
     public void SetHPScale(float hpScale) => HP *= hpScale;
@@ -36,11 +40,7 @@ public sealed class Enemy : Component, IEnemy
         if (mIgnoreHurt && !force) return;
         mIgnoreHurt = true;
         SelfRigidbody2D.Velocity = Vector2.Zero;
-        EnemyHit.Show(this, Sprite, value, critical, () =>
-        {
-            HP -= value;
-            mIgnoreHurt = false;
-        });
+        mPendingHits.Add(value, EnemyHit.Show(this, Sprite, value, critical));
     }
 
     protected override void Start()
@@ -64,16 +64,44 @@ public sealed class Enemy : Component, IEnemy
 
     protected override void Update()
     {
-        if (mDead || HP > 0) return;
-        mDead = true;
-        Global.GeneratePowerUp(GameObject, TreasureChestEnemy);
-        FxController.Play(Sprite, DissolveColor);
-        Engine.Sound.PlaySound(Sfx.ENEMYDIE);
-        GameObject.Destroy();
+        if (mDead) return;
+        if (HP <= 0)
+        {
+            Die();
+            return;
+        }
+        while (mPendingHits.TryTakeDue(Engine, out var damage))
+        {
+            HP -= damage;
+            EnemyHit.Landed(Sprite);
+            mIgnoreHurt = false;
+        }
     }
 
     protected override void OnDestroy()
     {
         if (mCounted) EnemyGenerator.EnemyCount.Value--;
+    }
+
+    protected override void ResetForReuse(Component template)
+    {
+        var enemy = (Enemy)template;
+        HP = enemy.HP;
+        MovementSpeed = enemy.MovementSpeed;
+        DissolveColor = enemy.DissolveColor;
+        TreasureChestEnemy = enemy.TreasureChestEnemy;
+        mIgnoreHurt = false;
+        mCounted = false;
+        mDead = false;
+        mPendingHits.Clear();
+    }
+
+    private void Die()
+    {
+        mDead = true;
+        Global.GeneratePowerUp(GameObject, TreasureChestEnemy);
+        FxController.Play(Sprite, DissolveColor);
+        Engine.Sound.PlaySound(Sfx.ENEMYDIE);
+        GameObject.Destroy();
     }
 }

@@ -31,6 +31,7 @@ public sealed class EnemyMiniBoss : Component, IEnemy
     private float mDashStartDistanceToPlayer;
     private bool mCounted;
     private bool mDead;
+    private readonly PendingHits mPendingHits = new();
 
     public StateMachine<States> FSM { get; } = new();
     public float HP { get; set; } = 50f;
@@ -38,13 +39,18 @@ public sealed class EnemyMiniBoss : Component, IEnemy
     public SpriteRenderer Sprite { get; set; } = null!;
     public Rigidbody2D SelfRigidbody2D { get; set; } = null!;
 
+    // Only the chase lets a push through, and the chase sets the velocity again at the next physics step. While
+    // the boss warns, dashes or waits it owns its velocity: a push then would go on unchecked (nothing sets the
+    // velocity again until the state ends), sliding a warning boss off or bending its dash.
+    public bool TakesKnockback => FSM.CurrentStateId == States.FlowingPlayer;
+
     public void SetSpeedScale(float speedScale) => MovementSpeed *= speedScale;
 
     public void SetHPScale(float hpScale) => HP *= hpScale;
 
     // Every hit lands, 0.2 s later; there is no hurt window and the velocity is left alone.
     public void Hurt(float value, bool force = false, bool critical = false) =>
-        EnemyHit.Show(this, Sprite, value, critical, () => HP -= value);
+        mPendingHits.Add(value, EnemyHit.Show(this, Sprite, value, critical));
 
     protected override void Start()
     {
@@ -68,10 +74,19 @@ public sealed class EnemyMiniBoss : Component, IEnemy
     protected override void Update()
     {
         FSM.Update();
-        if (mDead || HP > 0) return;
-        mDead = true;
-        Global.GeneratePowerUp(GameObject, true);
-        GameObject.Destroy();
+        if (mDead) return;
+        if (HP <= 0)
+        {
+            mDead = true;
+            Global.GeneratePowerUp(GameObject, true);
+            GameObject.Destroy();
+            return;
+        }
+        while (mPendingHits.TryTakeDue(Engine, out var damage))
+        {
+            HP -= damage;
+            EnemyHit.Landed(Sprite);
+        }
     }
 
     protected override void FixedUpdate() => FSM.FixedUpdate();

@@ -16,4 +16,7 @@ public sealed class HitHurtBox : GameplayObject
     protected override void Awake() => mCollider2D = GetComponent<Collider2D>();
 
     protected override void Start() => Owner ??= Transform.Parent?.GameObject;
+
+    // The owner is the clone's own root, set by the builder.
+    protected override void ResetForReuse(Component template) => InScreen = false;
 }

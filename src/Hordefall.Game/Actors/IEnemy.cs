@@ -6,4 +6,7 @@ public interface IEnemy
     void Hurt(float value, bool force = false, bool critical = false);
     void SetSpeedScale(float speedScale);
     void SetHPScale(float hpScale);
+
+    // Whether a weapon's knockback may set the enemy's velocity now.
+    bool TakesKnockback { get; }
 }

@@ -5,6 +5,8 @@ using Hordefall.Game.Actors;
 using Hordefall.Game.Content;
 using Hordefall.Game.Content.Scenes;
 using Hordefall.Game.Core;
+using Hordefall.Game.Pickups;
+using Hordefall.Game.Weapons;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Randomness;
 using Hordefall.Platform.Storage;
@@ -12,8 +14,9 @@ using Hordefall.Platform.Storage;
 namespace Hordefall.Game.Bench;
 
 // Runs the real run scene headless at a fixed 1/60 s per frame and measures what a frame costs on this machine:
-// the player walks a circle through a crowd of chasing enemies (or through the level's waves), and the player
-// cannot die, so the load stays put. The last line printed is machine-readable.
+// the player walks a circle through a crowd of chasing enemies (or through the level's waves), with the weapons
+// of the options; the player can neither die nor level up, and killed enemies are replaced, so the load stays
+// put. The last line printed is machine-readable.
 public static class RunBenchmark
 {
     private const float FrameTime = 1f / 60f;
@@ -25,26 +28,33 @@ public static class RunBenchmark
         var levelPath = options.Waves ? null : WriteEmptyLevel();
         try
         {
-            HordefallGame.Install(engine, new GameSettings { LevelPath = levelPath });
+            HordefallGame.Install(engine, new GameSettings { LevelPath = levelPath, Loadout = options.Loadout });
             engine.Start(GameScene.Name);
             engine.Tick(FrameTime);
+            // Without its pickup manager the run drops nothing.
+            if (!options.Drops) PowerUpManager.Default?.GameObject.Destroy();
             var walk = new CircleWalk();
             Player.Default!.SetJoystick(walk);
-            if (!options.Waves) PlaceCrowd(engine, options.Enemies);
+            var crowd = options.Waves ? null : new Crowd(engine, options.Enemies);
+            crowd?.PlaceAll();
+            // The crowd counts itself from its first frame; topping up waits for that.
+            engine.Tick(FrameTime);
 
-            Simulate(engine, walk, (int)(options.WarmupSeconds * 60), null);
+            Simulate(engine, walk, crowd, (int)(options.WarmupSeconds * 60), null);
+            var replacedBefore = crowd?.Replaced ?? 0;
             var frames = (int)(options.Seconds * 60);
             var samples = new double[frames];
             var physicsTicksBefore = engine.Physics.StepTicks;
             var stepsBefore = engine.Physics.StepCount;
             var gcBefore = GcCounts();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            Simulate(engine, walk, frames, samples);
+            Simulate(engine, walk, crowd, frames, samples);
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var gcAfter = GcCounts();
 
             var physics = new PhysicsShare(engine.Physics.StepTicks - physicsTicksBefore, engine.Physics.StepCount - stepsBefore);
-            Report(output, options, samples, physics, allocated / (double)frames, gcBefore, gcAfter);
+            var replaced = (crowd?.Replaced ?? 0) - replacedBefore;
+            Report(output, options, samples, physics, replaced, allocated / (double)frames, gcBefore, gcAfter);
             return 0;
         }
         finally
@@ -61,32 +71,28 @@ public static class RunBenchmark
         return path;
     }
 
-    // Enemies on rings around the player, outside its reach, all chasing it.
-    private static void PlaceCrowd(Engine engine, int count)
-    {
-        var generator = engine.FindObjectOfType<EnemyGenerator>()!;
-        var template = generator.Config.EnemyWaveGroups[0].Waves[0].EnemyTemplate!;
-        var random = engine.Random;
-        for (var i = 0; i < count; i++)
-        {
-            var angle = random.Range(0f, MathF.Tau);
-            var radius = random.Range(4f, 4f + MathF.Sqrt(count) * 0.6f);
-            var enemy = engine.Instantiate(template);
-            enemy.Transform.Position = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0);
-            enemy.Show();
-        }
-    }
-
-    private static void Simulate(Engine engine, CircleWalk walk, int frames, double[]? samples)
+    private static void Simulate(Engine engine, CircleWalk walk, Crowd? crowd, int frames, double[]? samples)
     {
         for (var i = 0; i < frames; i++)
         {
+            // The player can neither die nor level up, and the run is never left paused (a level-up or a chest
+            // pauses it for a choice that nobody makes here): the load stays.
             Global.HP.Value = 1_000_000;
+            Global.Exp.Value = 0;
+            engine.Time.TimeScale = 1f;
             walk.Advance(FrameTime);
             var start = Stopwatch.GetTimestamp();
+            crowd?.TopUp();
             engine.Tick(FrameTime);
             if (samples != null) samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
+    }
+
+    private static string Describe(WeaponLoadout loadout)
+    {
+        if (loadout.Weapons.Count == 0) return "none";
+        var names = string.Join(",", loadout.Weapons.Order().Select(WeaponLoadout.NameOf));
+        return names + (loadout.Super ? " super" : "") + (loadout.Max ? " max" : "");
     }
 
     private static int[] GcCounts() => [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
@@ -96,7 +102,7 @@ public static class RunBenchmark
         public double Milliseconds => Ticks * 1000.0 / Stopwatch.Frequency;
     }
 
-    private static void Report(TextWriter output, BenchmarkOptions options, double[] samples, PhysicsShare physicsShare, double allocPerFrame, int[] gcBefore, int[] gcAfter)
+    private static void Report(TextWriter output, BenchmarkOptions options, double[] samples, PhysicsShare physicsShare, int replaced, double allocPerFrame, int[] gcBefore, int[] gcAfter)
     {
         var sorted = samples.Order().ToArray();
         double Percentile(double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
@@ -104,7 +110,8 @@ public static class RunBenchmark
         var physics = physicsShare.Milliseconds;
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine(options.Waves ? "load: the level's waves" : $"load: {options.Enemies} chasing enemies");
-        output.WriteLine($"enemies alive at end: {EnemyGenerator.EnemyCount.Value}");
+        output.WriteLine($"weapons: {Describe(options.Loadout)}; drops: {(options.Drops ? "on" : "off")}");
+        output.WriteLine($"enemies alive at end: {EnemyGenerator.EnemyCount.Value}; killed and replaced while measured: {replaced}");
         output.WriteLine($"frames: {samples.Length} ({options.Seconds.ToString(inv)} s at 1/60 s)");
         output.WriteLine(string.Create(inv, $"frame ms: mean {total / samples.Length:F3}  p50 {Percentile(0.5):F3}  p99 {Percentile(0.99):F3}  max {sorted[^1]:F3}"));
         output.WriteLine(string.Create(inv, $"physics step share: {(total > 0 ? physics / total * 100 : 0):F1}% ({physicsShare.Steps} steps, {physics / Math.Max(1, physicsShare.Steps):F3} ms each)"));

@@ -15,6 +15,8 @@ public static class GameLayers
     public const int Pickup = 6;
     public const int Collector = 7;
     public const int Wall = 8;
+    // The basketballs' solid bodies: they bounce off the screen's walls and nothing else.
+    public const int Ball = 9;
 
     public static void Configure(PhysicsWorld physics)
     {
@@ -26,6 +28,6 @@ public static class GameLayers
         physics.SetLayersCollide(EnemyHurtBox, PlayerHurtBox, true);
         physics.SetLayersCollide(EnemyHurtBox, Weapon, true);
         physics.SetLayersCollide(Pickup, Collector, true);
-        physics.SetLayersCollide(Weapon, Wall, true);
+        physics.SetLayersCollide(Ball, Wall, true);
     }
 }

@@ -2,6 +2,7 @@ using Hordefall.Game.Actors;
 using Hordefall.Game.Core;
 using Hordefall.Game.Presentation;
 using Hordefall.Game.Ui;
+using Hordefall.Game.Weapons;
 using Hordefall.Platform.Objects;
 using Hordefall.Platform.Physics;
 
@@ -18,8 +19,9 @@ public sealed class Bomb : GameplayObject
 
     public override Collider2D? Collider2D => SelfCollider2D;
 
-    // The blast: every active ordinary enemy takes the bomb damage (mini bosses are spared), then the sound,
-    // the screen flash and the camera shake, which happen even with no enemy about.
+    // The blast, from a pickup or the timed bomb: every active ordinary enemy takes the bomb damage through the
+    // damage rule, each with its own roll (mini bosses are spared), then the sound, the screen flash and the
+    // camera shake, which happen even with no enemy about.
     public static void Execute()
     {
         var engine = Global.Engine;
@@ -28,7 +30,7 @@ public sealed class Bomb : GameplayObject
         foreach (var enemyObject in sEnemies)
         {
             if (enemyObject.ActiveInHierarchy && enemyObject.GetComponent<Enemy>() is { } enemy)
-                enemy.Hurt(Global.BombDamage.Value);
+                DamageSystem.CalculateDamage(engine.Random, Global.BombDamage.Value, enemy);
         }
         sEnemies.Clear();
         engine.Sound.PlaySound(Sfx.BOMB);

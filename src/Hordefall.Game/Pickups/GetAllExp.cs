@@ -41,7 +41,7 @@ public sealed class GetAllExp : GameplayObject
                 if (pickup.GameObject.IsDestroyMarked) continue;
             }
             counter++;
-            engine.Hooks.Update.Subscribe(() => Pull(pickup, engine.Time.DeltaTime)).UnsubscribeWhenDestroyed(pickup.GameObject);
+            pickup.StartPull();
         }
     }
 
@@ -68,18 +68,6 @@ public sealed class GetAllExp : GameplayObject
             .ThenBy(k => k.Distance)
             .Select(k => k.Pickup)
             .ToList();
-    }
-
-    // One frame of pull: straight at the player in the plane, at most as far as the player.
-    private static void Pull(PowerUp pickup, float deltaTime)
-    {
-        if (Player.Default is not { } player) return;
-        var from = pickup.Transform.Position;
-        var offset = new Vector2(player.Transform.Position.X - from.X, player.Transform.Position.Y - from.Y);
-        var distance = offset.Length();
-        if (distance < 0.00001f) return;
-        var step = offset / distance * PickupStep.Length(PullSpeed, deltaTime, distance);
-        pickup.Transform.Position = new Vector3(from.X + step.X, from.Y + step.Y, from.Z);
     }
 
     private static float Distance2D(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));

@@ -34,13 +34,31 @@ public abstract class PowerUp : GameplayObject
 
     protected override void Awake() => _sprite = GetComponent<SpriteRenderer>();
 
+    // A flying pickup needs no contact any more (it is collected by its distance to the player), so its trigger
+    // goes off for good: hundreds of them trailing a fast player would otherwise meet one another in the physics
+    // broad phase every step.
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!FlyingToPlayer && CollectableArea.Touches(other) && CanFly) FlyingToPlayer = true;
+        if (FlyingToPlayer || !CollectableArea.Touches(other) || !CanFly) return;
+        FlyingToPlayer = true;
+        if (Collider2D != null) Collider2D.Enabled = false;
     }
+
+    protected override void OnBecameVisible()
+    {
+        if (FlyingToPlayer) InScreen = true;
+        else base.OnBecameVisible();
+    }
+
+    // One more magnet's pull, from now on every frame whatever else the pickup does (see GetAllExp); pulls add
+    // up. The pickup moves itself rather than through a per-frame hook of its own: a magnet pulls thousands.
+    public void StartPull() => Pulls++;
+
+    public int Pulls { get; private set; }
 
     protected override void Update()
     {
+        for (var i = 0; i < Pulls; i++) Pull(Engine.Time.DeltaTime);
         if (!FlyingToPlayer) return;
         if (FlyingToPlayerFrameCount == 0 && _sprite != null) _sprite.SortingOrder = FlyingSortingOrder;
         FlyingToPlayerFrameCount++;
@@ -53,6 +71,27 @@ public abstract class PowerUp : GameplayObject
         var speed = FlyingToPlayerFrameCount <= BackOffFrames ? BackOffSpeed : FlySpeed;
         Transform.Position += direction * PickupStep.Length(speed, Engine.Time.DeltaTime, distance);
         if (distance < CollectDistance) Execute();
+    }
+
+    // For the gems and coins that drop by the hundred a minute, whose clones are reused.
+    protected override void ResetForReuse(Component template)
+    {
+        FlyingToPlayer = false;
+        FlyingToPlayerFrameCount = 0;
+        Pulls = 0;
+        InScreen = false;
+    }
+
+    // One frame of pull: straight at the player in the plane, at most as far as the player.
+    private void Pull(float deltaTime)
+    {
+        if (Player.Default is not { } player) return;
+        var from = Transform.Position;
+        var offset = new Vector2(player.Transform.Position.X - from.X, player.Transform.Position.Y - from.Y);
+        var distance = offset.Length();
+        if (distance < 0.00001f) return;
+        var step = offset / distance * PickupStep.Length(GetAllExp.PullSpeed, deltaTime, distance);
+        Transform.Position = new Vector3(from.X + step.X, from.Y + step.Y, from.Z);
     }
 
     // Plays the clip, adds one to the value unless it is already at the cap, and removes the pickup.

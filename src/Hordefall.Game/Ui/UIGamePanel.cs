@@ -12,8 +12,9 @@ using Hordefall.Platform.UI;
 namespace Hordefall.Game.Ui;
 
 // The run's heads-up display: HP, experience, level, clock, living enemies and coins, the row of owned
-// upgrades, and the two overlays that pause the run (the level-up choice and the chest result). It also turns
-// experience into levels, pauses on every level change, advances the run clock and decides victory.
+// upgrades, the achievement toast, the two overlays that pause the run (the level-up choice and the chest
+// result) and the pause menu. It also turns experience into levels, pauses on every level change, advances the
+// run clock and decides victory.
 //
 // Pausing: the run stands still (time scale 0) while the level-up panel, the chest panel or the pause menu is
 // up, and goes on at the time scale it had only when none is left (see RunPause). Esc, P or the pad's Start open
@@ -51,6 +52,7 @@ public sealed class UIGamePanel : UIPanel
     public ExpUpgradePanel ExpUpgradePanel { get; private set; } = null!;
     public UIImage ScreenColor { get; private set; } = null!;
     public TreasureChestPanel TreasureChestPanel { get; private set; } = null!;
+    public AchivementController AchivementController { get; private set; } = null!;
     public PauseMenuPanel PauseMenu { get; private set; } = null!;
 
     public bool IsPausedByOverlay => ExpUpgradePanel.IsShown || TreasureChestPanel.IsShown;
@@ -76,6 +78,8 @@ public sealed class UIGamePanel : UIPanel
         EnemyCountText = HudLayout.ReadOut(GameObject, nameof(EnemyCountText), "敌人:0", UIAnchors.TopRight, 1);
         (HpTxT, HpValue) = HudLayout.HpBar(GameObject);
         UnlockedIconPanel = HudLayout.Element<UnlockedIconPanel>(GameObject, nameof(UnlockedIconPanel), shown: true);
+        // Under the overlays: a pause dims the toast with the field instead of letting it cover a dialog.
+        AchivementController = HudLayout.Element<AchivementController>(GameObject, nameof(AchivementController), shown: true);
         ExpUpgradePanel = HudLayout.Element<ExpUpgradePanel>(GameObject, nameof(ExpUpgradePanel), shown: true);
         ScreenColor = HudLayout.Flash(GameObject);
         TreasureChestPanel = HudLayout.Element<TreasureChestPanel>(GameObject, nameof(TreasureChestPanel), shown: false);

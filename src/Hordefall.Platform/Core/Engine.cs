@@ -157,7 +157,10 @@ public sealed class Engine
     }
 
     // An inactive object built by build; Instantiate makes live copies of it by running build again.
-    public GameObject CreateTemplate(string name, Action<GameObject> build, GameObject? parent = null)
+    // With reuseClones, destroyed clones are kept and handed out again by Instantiate, put back to the
+    // template's state (Component.ResetForReuse), instead of being built anew: for templates cloned many times
+    // a second. Every component the template's tree carries must then support reuse.
+    public GameObject CreateTemplate(string name, Action<GameObject> build, GameObject? parent = null, bool reuseClones = false)
     {
         GameObject template = null!;
         Construct(() =>
@@ -167,28 +170,39 @@ public sealed class Engine
             template.Builder = build;
             build(template);
         });
+        if (reuseClones)
+        {
+            RequireReusable(template, name);
+            template.OwnPool = new ClonePool(template);
+        }
         return template;
     }
 
     // A copy of a template, under parent (or at the root of the active scene), with the template's local
-    // placement, tag, layer and activation. Its components awake only once the whole copy is built.
+    // placement, tag, layer and activation. Its components awake only once the whole copy is built. For a
+    // template that reuses clones, a kept clone may come back instead: a reference held to a destroyed clone
+    // can therefore see it alive again, as a new clone, from the frame after next.
     public GameObject Instantiate(GameObject template, GameObject? parent = null)
     {
         var build = template.Builder ?? throw new InvalidOperationException($"'{template.Name}' was not made by CreateTemplate and cannot be cloned.");
-        GameObject clone = null!;
-        Construct(() =>
+        // Not through Construct: a closure per clone would be garbage many times a second.
+        mConstructionDepth++;
+        GameObject clone;
+        try
         {
-            clone = CreateObject(template.Name, parent);
-            clone.SetActive(false);
-            clone.Builder = build;
-            build(clone);
+            clone = template.OwnPool?.TakeReady(Time.FrameCount) is { } kept ? Revive(kept, template, parent) : Build(template, build, parent);
             clone.Tag = template.Tag;
             clone.Layer = template.Layer;
             clone.Transform.LocalPosition = template.Transform.LocalPosition;
             clone.Transform.LocalRotation = template.Transform.LocalRotation;
             clone.Transform.LocalScale = template.Transform.LocalScale;
             clone.SetActive(template.ActiveSelf);
-        });
+        }
+        finally
+        {
+            mConstructionDepth--;
+        }
+        WakeConstructed();
         return clone;
     }
 
@@ -251,18 +265,65 @@ public sealed class Engine
 
     internal long NextCreationIndex() => ++mCreationCounter;
 
+    private GameObject Build(GameObject template, Action<GameObject> build, GameObject? parent)
+    {
+        var clone = CreateObject(template.Name, parent);
+        clone.SetActive(false);
+        clone.Builder = build;
+        clone.Pool = template.OwnPool;
+        build(clone);
+        return clone;
+    }
+
+    // A kept clone back in the world as a new one, under parent or at the root of the active scene.
+    private GameObject Revive(GameObject clone, GameObject template, GameObject? parent)
+    {
+        ReviveTree(clone, template, parent == null ? Scenes.Active : null);
+        if (parent != null) clone.Transform.SetParent(parent.Transform);
+        else clone.RefreshActivation();
+        return clone;
+    }
+
+    private void ReviveTree(GameObject clone, GameObject template, Scene? scene)
+    {
+        clone.Revive(template, NextCreationIndex(), scene);
+        mObjects.Add(clone);
+        mConstructed.Add(clone);
+        var components = clone.Components;
+        for (var i = 0; i < components.Count; i++) RegisterComponent(components[i]);
+        var children = clone.Transform.Children;
+        var templateChildren = template.Transform.Children;
+        for (var i = 0; i < children.Count; i++) ReviveTree(children[i].GameObject, templateChildren[i].GameObject, null);
+    }
+
+    private static void RequireReusable(GameObject template, string name)
+    {
+        foreach (var component in template.Components)
+            if (!LifecycleOverrides.Of(component.GetType()).Reusable)
+                throw new InvalidOperationException($"Template '{name}' reuses its clones, but its {component.GetType().Name} cannot be reused (it does not override ResetForReuse).");
+        foreach (var child in template.Transform.Children) RequireReusable(child.GameObject, name);
+    }
+
     // Runs build with component callbacks held back, then wakes every object it created, in creation order.
     internal void Construct(Action build)
     {
         mConstructionDepth++;
         try { build(); }
         finally { mConstructionDepth--; }
+        WakeConstructed();
+    }
+
+    // Once the outermost construction is over. Components that an Awake adds wake as they are added; the
+    // index loop then meets them already awake, which changes nothing.
+    private void WakeConstructed()
+    {
         if (mConstructionDepth > 0) return;
         for (var i = 0; i < mConstructed.Count; i++)
         {
             var o = mConstructed[i];
             if (o.IsDestroyed) continue;
-            foreach (var c in o.Components.ToArray()) o.RefreshComponent(c);
+            var components = o.Components;
+            for (var c = 0; c < components.Count; c++) o.RefreshComponent(components[c]);
         }
         mConstructed.Clear();
     }
@@ -357,11 +418,28 @@ public sealed class Engine
     private void RemoveTree(GameObject gameObject)
     {
         if (gameObject.IsDestroyed) return;
+        mRemovedThisFrame = true;
+        gameObject.OwnPool?.Dispose(this);
+        if (gameObject.Pool is { } pool && pool.Accepts(gameObject))
+        {
+            RetireTree(gameObject);
+            gameObject.Transform.DetachFromParent();
+            pool.Return(gameObject, Time.FrameCount);
+            return;
+        }
         gameObject.IsDestroyMarked = true;
         var children = gameObject.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) RemoveTree(children[i].GameObject);
         gameObject.RemoveNow();
-        mRemovedThisFrame = true;
+    }
+
+    // Ends the life of a clone kept for reuse, children first, keeping its tree together.
+    private static void RetireTree(GameObject gameObject)
+    {
+        gameObject.IsDestroyMarked = true;
+        var children = gameObject.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) RetireTree(children[i].GameObject);
+        gameObject.Retire();
     }
 
     private void CompactIfNeeded()

@@ -19,6 +19,11 @@ namespace Hordefall.Platform.Objects;
 //   OnTriggerEnter2D / OnCollisionEnter2D sent after the physics step, never from inside it.
 //
 // Override only what you use: the engine calls Update, LateUpdate and FixedUpdate only on types that override them.
+//
+// Clones of a template made with reuseClones (Engine.CreateTemplate) are not thrown away when destroyed: the
+// engine keeps them and hands them out again as new clones. Such a clone lives the same life every time
+// (Awake, OnEnable, Start, ..., OnDisable, OnDestroy); before each new life ResetForReuse puts every component
+// back to the state of the same component of the template. Every component type on such a template overrides it.
 public abstract class Component
 {
     private bool mEnabled = true;
@@ -61,6 +66,21 @@ public abstract class Component
     protected internal virtual void OnBecameInvisible() { }
     protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
     protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+
+    // Puts back what this component changes while it lives, from template (the same component of the template,
+    // of the same type). References the builder set to objects of the clone's own tree stay as they are: they
+    // already point at the clone's own parts.
+    protected internal virtual void ResetForReuse(Component template) =>
+        throw new NotSupportedException($"{GetType().Name} cannot be reused.");
+
+    // A fresh life for a reused clone's component.
+    internal void Revive(Component template)
+    {
+        State = ComponentState.Created;
+        Started = false;
+        mEnabled = template.mEnabled;
+        ResetForReuse(template);
+    }
 }
 
 internal enum ComponentState

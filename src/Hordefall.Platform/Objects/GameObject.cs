@@ -29,7 +29,7 @@ public sealed class GameObject
     public int Layer { get; set; }
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => mComponents;
-    internal long CreationIndex { get; }
+    internal long CreationIndex { get; private set; }
 
     // Set by Destroy; the object still exists until the end of the frame.
     public bool IsDestroyMarked { get; internal set; }
@@ -41,6 +41,15 @@ public sealed class GameObject
 
     // A template's builder, when the object was made from one; Instantiate re-runs it.
     internal Action<GameObject>? Builder { get; set; }
+
+    // On a template whose clones are reused: where its destroyed clones wait. On such a clone's root: the
+    // pool it goes back to.
+    internal ClonePool? OwnPool { get; set; }
+    internal ClonePool? Pool { get; set; }
+
+    // True while the components of a destroyed clone that is kept for reuse are told of its end, so that
+    // engine parts keep what they can hand back to its next life (physics bodies and fixtures).
+    internal bool IsRetiring { get; private set; }
 
     public Scene? Scene => Transform.Parent?.GameObject.Scene ?? mScene;
 
@@ -92,9 +101,11 @@ public sealed class GameObject
     {
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        // Index loops over the children: the engine walks subtrees every physics step a body is made.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>();
+            var found = children[i].GameObject.GetComponentInChildren<T>();
             if (found != null) return found;
         }
         return null;
@@ -103,8 +114,8 @@ public sealed class GameObject
     public void GetComponentsInChildren<T>(List<T> results) where T : class
     {
         GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(results);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.GetComponentsInChildren(results);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -182,6 +193,43 @@ public sealed class GameObject
     // Called by the engine at the end of the frame, children before parents.
     internal void RemoveNow()
     {
+        EndLife();
+        Transform.DetachFromParent();
+    }
+
+    // As RemoveNow, for a clone kept for reuse: its children stay where they are.
+    internal void Retire()
+    {
+        IsRetiring = true;
+        try
+        {
+            EndLife();
+        }
+        finally
+        {
+            IsRetiring = false;
+        }
+    }
+
+    // The start of a reused clone's next life: everything back to the matching object of its template, the
+    // components not yet awake, the object inactive below an inactive root until the engine activates it.
+    internal void Revive(GameObject template, long creationIndex, Scene? scene)
+    {
+        IsDestroyed = false;
+        IsDestroyMarked = false;
+        CreationIndex = creationIndex;
+        mScene = scene;
+        Tag = template.Tag;
+        Layer = template.Layer;
+        mActiveSelf = template.mActiveSelf;
+        Transform.LocalPosition = template.Transform.LocalPosition;
+        Transform.LocalRotation = template.Transform.LocalRotation;
+        Transform.LocalScale = template.Transform.LocalScale;
+        for (var i = 0; i < mComponents.Count; i++) mComponents[i].Revive(template.mComponents[i]);
+    }
+
+    private void EndLife()
+    {
         for (var i = 0; i < mComponents.Count; i++)
         {
             var c = mComponents[i];
@@ -197,10 +245,9 @@ public sealed class GameObject
         if (mTiedSubscriptions != null)
         {
             foreach (var s in mTiedSubscriptions) s.Unsubscribe();
-            mTiedSubscriptions = null;
+            mTiedSubscriptions.Clear();
         }
         IsDestroyed = true;
         ActiveInHierarchy = false;
-        Transform.DetachFromParent();
     }
 }

@@ -40,6 +40,25 @@ internal sealed class BodyBinding(Rigidbody2D rigidbody) : IPhysicsMember
         ApplyMass();
     }
 
+    // Switched off in the world, for a clone kept for reuse: no contacts, no broad phase, nothing moves it.
+    public bool IsHibernating => Body is { Enabled: false };
+
+    public void Hibernate() => Body!.Enabled = false;
+
+    // Back for the clone's next life, where its transform now is, with its settings as they now are.
+    public void Wake()
+    {
+        var body = Body!;
+        var transform = Rigidbody.Transform;
+        var position = transform.Position;
+        body.SetTransform(new AVector2(position.X, position.Y), transform.Rotation * Angles.DegToRad);
+        body.Enabled = true;
+        body.LinearVelocity = AVector2.Zero;
+        body.AngularVelocity = 0f;
+        RememberPose();
+        ApplySettings(body);
+    }
+
     // The fixtures go with the body; the caller re-homes the attached colliders.
     public void Destroy(World world)
     {
@@ -48,16 +67,19 @@ internal sealed class BodyBinding(Rigidbody2D rigidbody) : IPhysicsMember
         Attached.Clear();
     }
 
-    // Before the step: teleport after a hand-made move, then hand over settings and velocities.
-    public void Push()
+    // Before the step: teleport after a hand-made move, then hand over settings and velocities. True when it
+    // teleported: the world then finds the body's new contacts (see PhysicsWorld.Step).
+    public bool Push()
     {
         var body = Body!;
         var transform = Rigidbody.Transform;
         var position = transform.Position;
         var rotation = transform.Rotation;
-        if (position.X != mSyncedPosition.X || position.Y != mSyncedPosition.Y || rotation != mSyncedRotation)
+        var teleported = position.X != mSyncedPosition.X || position.Y != mSyncedPosition.Y || rotation != mSyncedRotation;
+        if (teleported)
         {
-            body.SetTransform(new AVector2(position.X, position.Y), rotation * Angles.DegToRad);
+            var at = new AVector2(position.X, position.Y);
+            body.SetTransformIgnoreContacts(ref at, rotation * Angles.DegToRad);
             RememberPose();
         }
         ApplySettings(body);
@@ -65,6 +87,7 @@ internal sealed class BodyBinding(Rigidbody2D rigidbody) : IPhysicsMember
         body.LinearVelocity = new AVector2(velocity.X, velocity.Y);
         body.AngularVelocity = Rigidbody.AngularVelocity * Angles.DegToRad;
         body.LinearDamping = Rigidbody.LinearDamping;
+        return teleported;
     }
 
     // After the step: the transform follows the body and the velocities are read back.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hordefall.Platform.Objects;
 using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Hordefall.Platform.Physics;
@@ -18,6 +19,12 @@ public sealed class CircleCollider2D : Collider2D
         var circle = (CircleShape)shape;
         circle.Radius = ScaledRadius(pose);
         circle.Position = pose.Center;
+    }
+
+    protected internal override void ResetForReuse(Component template)
+    {
+        base.ResetForReuse(template);
+        Radius = ((CircleCollider2D)template).Radius;
     }
 
     private float ScaledRadius(in ShapePose pose) => MathF.Max(Radius, 0f) * MathF.Max(pose.Scale.X, pose.Scale.Y);

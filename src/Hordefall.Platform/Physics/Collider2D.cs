@@ -50,10 +50,23 @@ public abstract class Collider2D : Component
     protected internal override void OnEnable() => Engine.Physics.Add(this);
 
     // Switched off on a live object, the fixture is parked rather than rebuilt, so a collider switched on and off
-    // often (as things come into view and leave it) costs nothing. An object that is deactivated or destroyed
-    // takes its fixtures out of the world.
+    // often (as things come into view and leave it) costs nothing; so is the fixture of a clone kept for reuse,
+    // for its next life. An object that is deactivated or destroyed otherwise takes its fixtures out of the world.
     protected internal override void OnDisable() =>
-        Engine.Physics.Remove(this, park: GameObject.ActiveInHierarchy && !GameObject.IsDestroyMarked);
+        Engine.Physics.Remove(this, park: GameObject.IsRetiring || GameObject.ActiveInHierarchy && !GameObject.IsDestroyMarked);
 
-    protected internal override void OnDestroy() => Engine.Physics.Release(this);
+    protected internal override void OnDestroy()
+    {
+        if (!GameObject.IsRetiring) Engine.Physics.Release(this);
+    }
+
+    protected internal override void ResetForReuse(Component template)
+    {
+        var collider = (Collider2D)template;
+        IsTrigger = collider.IsTrigger;
+        Offset = collider.Offset;
+        FollowsTransform = collider.FollowsTransform;
+        TriggerEntered.Clear();
+        CollisionEntered.Clear();
+    }
 }

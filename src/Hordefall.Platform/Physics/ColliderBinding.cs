@@ -135,13 +135,15 @@ internal sealed class ColliderBinding(Collider2D collider) : IPhysicsMember
         Owner = null;
     }
 
-    // Before each step: follows the layer, the size and scale and, for an own body, the transform.
-    public void Sync(LayerMatrix layers)
+    // Before each step: follows the layer, the size and scale and, for an own body, the transform. Returns the
+    // body it placed anew, if any: the world then finds that body's new contacts (see PhysicsWorld.Step).
+    public Body? Sync(LayerMatrix layers)
     {
         if (Collider.GameObject.Layer != mLayer) ApplyLayer(layers);
-        if (mOwnBody != null) Pose(mOwnBody);
+        var placed = mOwnBody != null && Pose(mOwnBody) ? mOwnBody : null;
         var scale = ScaleOf(Collider.Transform);
-        if (Collider.Offset != mOffset || Collider.Extent != mExtent || scale != mScale) Reshape(scale);
+        if (Collider.Offset != mOffset || Collider.Extent != mExtent || scale != mScale) placed = Reshape(scale);
+        return placed;
     }
 
     public void ApplyLayer(LayerMatrix layers)
@@ -164,18 +166,20 @@ internal sealed class ColliderBinding(Collider2D collider) : IPhysicsMember
         ApplyLayer(layers);
     }
 
-    private void Pose(Body body)
+    private bool Pose(Body body)
     {
         var transform = Collider.Transform;
         var position = transform.Position;
         var rotation = transform.Rotation;
-        if (position.X == mPosedPosition.X && position.Y == mPosedPosition.Y && rotation == mPosedRotation) return;
+        if (position.X == mPosedPosition.X && position.Y == mPosedPosition.Y && rotation == mPosedRotation) return false;
         mPosedPosition = new Vector2(position.X, position.Y);
         mPosedRotation = rotation;
-        body.SetTransform(new AVector2(position.X, position.Y), rotation * Angles.DegToRad);
+        var at = new AVector2(position.X, position.Y);
+        body.SetTransformIgnoreContacts(ref at, rotation * Angles.DegToRad);
+        return true;
     }
 
-    private void Reshape(Vector2 scale)
+    private Body Reshape(Vector2 scale)
     {
         RememberGeometry(scale);
         var fixture = Fixture!;
@@ -183,8 +187,9 @@ internal sealed class ColliderBinding(Collider2D collider) : IPhysicsMember
         // Re-posing in place refreshes the broad phase, so a grown shape meets what it now covers this step.
         var body = fixture.Body;
         var position = body.Position;
-        body.SetTransform(ref position, body.Rotation);
+        body.SetTransformIgnoreContacts(ref position, body.Rotation);
         if (!mTrigger) Owner?.ApplyMass();
+        return body;
     }
 
     private void RememberGeometry(Vector2 scale)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hordefall.Platform.Core;
+using Hordefall.Platform.Objects;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -29,6 +30,7 @@ public sealed class PhysicsWorld
     private readonly List<BodyBinding> mNewBodies = [];
     private readonly List<ColliderBinding> mNewColliders = [];
     private readonly List<Collider2D> mSubtree = [];
+    private readonly List<Rigidbody2D> mSubtreeBodies = [];
     // Lean iterations: cheaper than the library's 8 / 3 and still keeps crowds of circles apart.
     private SolverIterations mIterations = new()
     {
@@ -95,8 +97,11 @@ public sealed class PhysicsWorld
         var started = Stopwatch.GetTimestamp();
         CreateNewBodies();
         AttachNewColliders();
-        for (var i = 0; i < mColliders.Count; i++) SyncCollider(mColliders[i]);
-        for (var i = 0; i < mBodies.Count; i++) mBodies[i].Push();
+        Body? placed = null;
+        for (var i = 0; i < mColliders.Count; i++) placed = SyncCollider(mColliders[i]) ?? placed;
+        for (var i = 0; i < mBodies.Count; i++)
+            if (mBodies[i].Push()) placed = mBodies[i].Body;
+        FindContactsOfPlacedBodies(placed);
         mWorld.Step(dt, ref mIterations);
         for (var i = 0; i < mBodies.Count; i++) mBodies[i].Pull();
         StepTicks += Stopwatch.GetTimestamp() - started;
@@ -119,6 +124,12 @@ public sealed class PhysicsWorld
         if (body.Index < 0) return;
         Unregister(mBodies, body);
         if (body.Body == null) return;
+        // The colliders of a clone kept for reuse retire with it and park their fixtures themselves.
+        if (rigidbody.GameObject.IsRetiring)
+        {
+            body.Hibernate();
+            return;
+        }
         foreach (var collider in body.Attached)
         {
             collider.Orphan();
@@ -151,13 +162,30 @@ public sealed class PhysicsWorld
         collider.Binding.Detach(mWorld);
     }
 
+    // A kept clone's objects are gone from the game for good: what they still hold leaves the world.
+    internal void Forget(GameObject clone)
+    {
+        clone.GetComponentsInChildren(mSubtree);
+        foreach (var collider in mSubtree) collider.Binding.Detach(mWorld);
+        mSubtree.Clear();
+        clone.GetComponentsInChildren(mSubtreeBodies);
+        foreach (var rigidbody in mSubtreeBodies)
+            if (rigidbody.Binding.Body != null) rigidbody.Binding.Destroy(mWorld);
+        mSubtreeBodies.Clear();
+    }
+
     private void CreateNewBodies()
     {
         for (var i = 0; i < mNewBodies.Count; i++)
         {
             var body = mNewBodies[i];
             body.Queued = false;
-            if (body.Index < 0 || body.Body != null) continue;
+            if (body.Index < 0) continue;
+            if (body.Body != null)
+            {
+                if (body.IsHibernating) body.Wake();
+                continue;
+            }
             body.Create(mWorld);
             // Colliders below may have been fixtures of a body further up, or bodies of their own.
             body.Rigidbody.GameObject.GetComponentsInChildren(mSubtree);
@@ -178,11 +206,27 @@ public sealed class PhysicsWorld
         mNewColliders.Clear();
     }
 
-    private void SyncCollider(ColliderBinding collider)
+    // The body it placed anew, if any.
+    private Body? SyncCollider(ColliderBinding collider)
     {
-        if (collider.Fixture == null) return;
-        if (collider.KindChanged) Attach(collider);
-        else collider.Sync(mLayers);
+        if (collider.Fixture == null) return null;
+        if (collider.KindChanged)
+        {
+            Attach(collider);
+            return null;
+        }
+        return collider.Sync(mLayers);
+    }
+
+    // Bodies are placed without the library looking for their contacts each time, which costs a broad-phase
+    // pass per body (thousands of flying pickups trailing the player made it the costliest part of a step).
+    // One full placement of any body, where it already is, then looks for the contacts of all of them at once,
+    // so a placed body still meets what it now touches in this step.
+    private static void FindContactsOfPlacedBodies(Body? placed)
+    {
+        if (placed == null) return;
+        var position = placed.Position;
+        placed.SetTransform(ref position, placed.Rotation);
     }
 
     private void Attach(ColliderBinding collider)

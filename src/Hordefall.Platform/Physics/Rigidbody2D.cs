@@ -8,7 +8,8 @@ namespace Hordefall.Platform.Physics;
 // contact handler or FixedUpdate can change them for the next step. Moving or turning the transform by hand
 // teleports the body before the next step. Colliders on this object and on its descendants (down to the next
 // rigid body) are its fixtures. Disabling it (or its object) removes the body: its colliders then act as
-// colliders without a rigid body until it is enabled again.
+// colliders without a rigid body until it is enabled again. A clone kept for reuse keeps its body, switched
+// off, for its next life.
 public sealed class Rigidbody2D : Component
 {
     public Rigidbody2D() => Binding = new BodyBinding(this);
@@ -29,4 +30,15 @@ public sealed class Rigidbody2D : Component
     protected internal override void OnEnable() => Engine.Physics.Add(this);
 
     protected internal override void OnDisable() => Engine.Physics.Remove(this);
+
+    protected internal override void ResetForReuse(Component template)
+    {
+        var body = (Rigidbody2D)template;
+        Kind = body.Kind;
+        Velocity = body.Velocity;
+        AngularVelocity = body.AngularVelocity;
+        Mass = body.Mass;
+        FixedRotation = body.FixedRotation;
+        LinearDamping = body.LinearDamping;
+    }
 }

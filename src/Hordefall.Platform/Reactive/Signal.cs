@@ -10,6 +10,9 @@ public sealed class Signal
 
     public Subscription Subscribe(Action handler) => mSubscribers.Add(handler);
 
+    // Forgets every subscriber, as for an object that begins a new life.
+    internal void Clear() => mSubscribers.Clear();
+
     public void Trigger()
     {
         foreach (var entry in mSubscribers.Snapshot)
@@ -24,6 +27,9 @@ public sealed class Signal<T>
     public int SubscriberCount => mSubscribers.Count;
 
     public Subscription Subscribe(Action<T> handler) => mSubscribers.Add(handler);
+
+    // Forgets every subscriber, as for an object that begins a new life.
+    internal void Clear() => mSubscribers.Clear();
 
     public void Trigger(T argument)
     {

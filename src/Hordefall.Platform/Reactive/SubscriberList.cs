@@ -27,6 +27,13 @@ internal sealed class SubscriberList<THandler> where THandler : class
         return new Subscription(() => Remove(entry));
     }
 
+    // Ends every entry; their handles then end nothing.
+    public void Clear()
+    {
+        foreach (var entry in mEntries) entry.Live = false;
+        mEntries = [];
+    }
+
     private void Remove(Entry entry)
     {
         entry.Live = false;

@@ -57,6 +57,14 @@ public sealed class SpriteAnimator : Component
         ShowFrame();
     }
 
+    // The states are the builder's, on the clone as on the template; only what plays is put back.
+    protected internal override void ResetForReuse(Component template)
+    {
+        CurrentState = null;
+        CurrentClip = null;
+        mTime = 0f;
+    }
+
     private AnimationClip? Resolve(string state) =>
         mStates.TryGetValue(state, out var clip) ? clip : Engine.Resources.GetAnimation(state);
 

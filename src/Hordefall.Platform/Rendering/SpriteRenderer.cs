@@ -56,4 +56,16 @@ public sealed class SpriteRenderer : Component, IIndexedMember
     protected internal override void OnEnable() => Engine.Rendering.Register(this);
 
     protected internal override void OnDisable() => Engine.Rendering.Unregister(this);
+
+    protected internal override void ResetForReuse(Component template)
+    {
+        var renderer = (SpriteRenderer)template;
+        Sprite = renderer.Sprite;
+        Tint = renderer.Tint;
+        SortingOrder = renderer.SortingOrder;
+        FlipX = renderer.FlipX;
+        FlipY = renderer.FlipY;
+        Material = renderer.Material;
+        IsVisible = false;
+    }
 }

@@ -17,4 +17,13 @@ public sealed class WorldText : Component, IIndexedMember
     protected internal override void OnEnable() => Engine.Rendering.Register(this);
 
     protected internal override void OnDisable() => Engine.Rendering.Unregister(this);
+
+    protected internal override void ResetForReuse(Component template)
+    {
+        var text = (WorldText)template;
+        Text = text.Text;
+        Color = text.Color;
+        FontSize = text.FontSize;
+        Bold = text.Bold;
+    }
 }

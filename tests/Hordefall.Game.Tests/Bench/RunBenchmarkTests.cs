@@ -1,4 +1,5 @@
 using Hordefall.Game.Bench;
+using Hordefall.Game.Weapons;
 
 namespace Hordefall.Game.Tests.Bench;
 
@@ -19,5 +20,20 @@ public class RunBenchmarkTests : GameTest
         var last = output.ToString().TrimEnd().Split('\n')[^1];
         Assert.StartsWith("frame_ms_p99=", last);
         Assert.Contains("alloc_bytes_per_frame=", last);
+    }
+
+    [Fact]
+    public void An_armed_run_keeps_its_crowd_as_the_weapons_kill()
+    {
+        var output = new StringWriter();
+        var loadout = new WeaponLoadout { Weapons = WeaponLoadout.ParseWeapons("all"), Super = true, Max = true };
+        var options = new BenchmarkOptions { Enemies = 300, Seconds = 1.5f, WarmupSeconds = 1f, Loadout = loadout };
+
+        Assert.Equal(0, RunBenchmark.Run(options, output));
+
+        var text = output.ToString();
+        Assert.Contains("weapons: sword,knife,guard,ball,bomb super max; drops: on", text);
+        var replaced = int.Parse(text.Split("killed and replaced while measured: ")[1].Split('\n')[0].Trim());
+        Assert.True(replaced > 0, text);
     }
 }

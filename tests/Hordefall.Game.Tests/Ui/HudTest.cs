@@ -28,25 +28,12 @@ public abstract class HudTest : GameTest
 
     protected static ExpUpgradeItem Item(string key) => Upgrades.Dictionary[key];
 
-    // Each time one frame with the key down, then one with it up.
     protected void Press(Key key, int times = 1)
     {
-        for (var i = 0; i < times; i++)
-        {
-            Engine.Input.Press(key);
-            Run(Engine);
-            Engine.Input.Release(key);
-            Run(Engine);
-        }
+        for (var i = 0; i < times; i++) PlayerInput.Press(Engine, key);
     }
 
-    protected void Press(GamepadButton button)
-    {
-        Engine.Input.SetGamepadButton(button, true);
-        Run(Engine);
-        Engine.Input.SetGamepadButton(button, false);
-        Run(Engine);
-    }
+    protected void Press(GamepadButton button) => PlayerInput.Press(Engine, button);
 
     // Clips that reached the speaker: the sound player drops a clip asked for again within a few frames.
     protected int Played(string clip) => ((SilentAudioBackend)Engine.Sound.Backend).Played.Count(c => c == clip);

@@ -93,7 +93,7 @@ public class LevelUpPanelTests : HudTest
         Run(Engine, 3);
         Assert.Equal(0f, Engine.Time.TimeScale);
 
-        if (byKey) Press(Key.Enter);
+        if (byKey) Tap(Key.Enter);
         else Panel.BtnContinue.Click();
 
         Assert.False(Panel.IsShown);
@@ -117,8 +117,8 @@ public class LevelUpPanelTests : HudTest
         LevelUp();
         Run(Engine);
 
-        foreach (var key in keys) Press(key);
-        foreach (var button in buttons) Press(button);
+        foreach (var key in keys) Tap(key);
+        foreach (var button in buttons) Tap(button);
 
         Assert.Equal(offer.Select((_, i) => i == chosen ? 1 : 0), offer.Select(k => Item(k).CurrentLevel.Value));
         Assert.False(Panel.IsShown);
@@ -132,7 +132,7 @@ public class LevelUpPanelTests : HudTest
         LeaveUnfinished(UpgradeKeys.SimpleKnife, UpgradeKeys.DamageRate);
         LevelUp();
 
-        Press(Key.D3);
+        Tap(Key.D3);
 
         Assert.True(Panel.IsShown);
         Assert.Equal(0, Item(UpgradeKeys.SimpleKnife).CurrentLevel.Value + Item(UpgradeKeys.DamageRate).CurrentLevel.Value);
@@ -152,4 +152,8 @@ public class LevelUpPanelTests : HudTest
         Assert.True(Panel.IsShown);
         Assert.Equal(0, Item(UpgradeKeys.SimpleKnife).CurrentLevel.Value);
     }
+
+    private void Tap(Key key) => PlayerInput.Press(Engine, key);
+
+    private void Tap(GamepadButton button) => PlayerInput.Press(Engine, button);
 }

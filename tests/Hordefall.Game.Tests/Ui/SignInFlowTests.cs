@@ -52,31 +52,11 @@ public class SignInFlowTests : GameTest
         return engine.Panels.Get<UILoginPanel>()!;
     }
 
-    private static void Tap(Engine engine, UIButton button)
-    {
-        engine.UI.UpdateLayout();
-        var at = engine.UI.PointerPositionFromReference(button.Rect.Rect.Center);
-        engine.Input.SetPointer(at, true);
-        Run(engine);
-        engine.Input.SetPointer(at, false);
-        Run(engine);
-    }
+    private static void Tap(Engine engine, UIButton button) => PlayerInput.Tap(engine, button);
 
-    private static void Press(Engine engine, Key key)
-    {
-        engine.Input.Press(key);
-        Run(engine);
-        engine.Input.Release(key);
-        Run(engine);
-    }
+    private static void Press(Engine engine, Key key) => PlayerInput.Press(engine, key);
 
-    private static void Press(Engine engine, GamepadButton button)
-    {
-        engine.Input.SetGamepadButton(button, true);
-        Run(engine);
-        engine.Input.SetGamepadButton(button, false);
-        Run(engine);
-    }
+    private static void Press(Engine engine, GamepadButton button) => PlayerInput.Press(engine, button);
 
     // Presses the panel's sign-in button and then the dialog's confirm button, as the player would.
     private static void SignIn(Engine engine, string how)
@@ -194,7 +174,7 @@ public class SignInFlowTests : GameTest
         RunUntil(engine, () => engine.Panels.Get<UIGameStartPanel>() != null, "the start screen opened");
         Assert.Null(engine.Panels.Get<UILoginPanel>());
 
-        engine.Panels.Get<UIGameStartPanel>()!.BtnStart.Click();
+        StartScreen.ChooseWeapon(engine);
         RunUntil(engine, () => engine.Scenes.Active!.Name == GameScene.Name && engine.Panels.Get<UIGameStartPanel>() == null, "the run began");
         engine.Panels.Open<UIGameOverPanel>().BtnBackToStart.Click();
         for (var i = 0; i < 6; i++)

@@ -65,7 +65,7 @@ public class MusicTests : GameTest
 
         for (var run = 0; run < 3; run++)
         {
-            engine.Panels.Get<UIGameStartPanel>()!.BtnStart.Click();
+            StartScreen.ChooseWeapon(engine);
             Run(engine, 30);
             Assert.Equal(GameScene.Name, engine.Scenes.Active!.Name);
             engine.Time.TimeScale = 0f;

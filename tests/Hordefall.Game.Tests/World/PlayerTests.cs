@@ -102,7 +102,7 @@ public class PlayerTests : GameTest
         for (var run = 0; run < 2; run++)
         {
             Run(engine, 2);
-            engine.Panels.Get<UIGameStartPanel>()!.BtnStart.Click();
+            Ui.StartScreen.ChooseWeapon(engine);
             Run(engine, 3);
             engine.Input.Press(Platform.Input.Key.D);
             Run(engine, 30);

@@ -11,14 +11,12 @@ namespace Hordefall.Game.Tests.World;
 public class StartFlowTests : GameTest
 {
     [Fact]
-    public void The_start_button_resets_the_run_and_opens_the_run_scene_with_its_hud_stick_and_sword()
+    public void The_free_sword_card_resets_the_run_and_opens_the_run_scene_with_its_hud_stick_and_sword()
     {
         var engine = StartScreen(levelPath: null);
         Global.Level.Value = 4;
-        var start = engine.Panels.Get<UIGameStartPanel>()!;
 
-        start.BtnStart.Click();
-        Assert.False(start.BtnStart.Interactable);
+        Ui.StartScreen.ChooseWeapon(engine);
         Run(engine, 3);
 
         Assert.Equal(GameScene.Name, engine.Scenes.Active!.Name);
@@ -44,7 +42,7 @@ public class StartFlowTests : GameTest
     {
         var engine = StartScreen(RunScene.WriteLevel("""{ "EnemyWaveGroups": [] }"""));
 
-        engine.Panels.Get<UIGameStartPanel>()!.BtnStart.Click();
+        Ui.StartScreen.ChooseWeapon(engine);
         Run(engine, 3);
 
         Assert.NotNull(engine.Panels.Get<UILevelErrorPanel>());

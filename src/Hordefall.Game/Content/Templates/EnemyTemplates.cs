@@ -30,7 +30,8 @@ public static class EnemyTemplates
     public static Dictionary<string, GameObject> CreateAll(Engine engine)
     {
         var templates = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-        foreach (var kind in Kinds) templates[kind.Name] = engine.CreateTemplate(kind.Name, o => Build(o, kind));
+        // Ordinary enemies come and go by the hundred a minute, so their clones are reused; the mini boss is rare.
+        foreach (var kind in Kinds) templates[kind.Name] = engine.CreateTemplate(kind.Name, o => Build(o, kind), reuseClones: !kind.MiniBoss);
         return templates;
     }
 

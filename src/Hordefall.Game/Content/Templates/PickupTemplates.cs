@@ -20,8 +20,9 @@ public static class PickupTemplates
         var root = engine.CreateObject("PowerUpManager");
         return root.AddComponent(new PowerUpManager
         {
-            Exp = Template(root, "Exp", GameResources.SpriteExpGem, 0.3f, c => new Exp { selfCollider2D = c }),
-            Coin = Template(root, "Coin", GameResources.SpriteCoin, 0.3f, c => new Coin { SelfCollider2D = c }),
+            // Gems and coins drop by the hundred a minute under heavy fire: their clones are reused.
+            Exp = Template(root, "Exp", GameResources.SpriteExpGem, 0.3f, c => new Exp { selfCollider2D = c }, reuseClones: true),
+            Coin = Template(root, "Coin", GameResources.SpriteCoin, 0.3f, c => new Coin { SelfCollider2D = c }, reuseClones: true),
             HP = Template(root, "HP", GameResources.SpriteHeart, 0.32f, c => new HP { SelfCollider2D = c }),
             Bomb = Template(root, "Bomb", GameResources.SpriteBomb, 0.35f, c => new Bomb { SelfCollider2D = c }),
             GetAllExp = Template(root, "GetAllExp", GameResources.SpriteMagnet, 0.35f,
@@ -31,7 +32,8 @@ public static class PickupTemplates
         });
     }
 
-    private static T Template<T>(GameObject manager, string name, string sprite, float radius, Func<CircleCollider2D, T> create)
+    private static T Template<T>(GameObject manager, string name, string sprite, float radius, Func<CircleCollider2D, T> create,
+        bool reuseClones = false)
         where T : GameplayObject
     {
         var template = manager.Engine.CreateTemplate(name, o =>
@@ -42,7 +44,7 @@ public static class PickupTemplates
             var collider = o.AddComponent(new CircleCollider2D { Radius = radius, IsTrigger = true });
             collider.Enabled = false;
             o.AddComponent(create(collider));
-        }, manager);
+        }, manager, reuseClones);
         return template.GetRequiredComponent<T>();
     }
 }

@@ -10,4 +10,6 @@ public sealed class PlayOnStart : Component
     public string State { get; set; } = "";
 
     protected override void Start() => Animator.Play(State);
+
+    protected override void ResetForReuse(Component template) { }
 }

@@ -1,0 +1,11 @@
+namespace Hordefall.Game.Weapons;
+
+// The weapons a development loadout can hand out, by their command-line names.
+public enum WeaponKind
+{
+    Sword,
+    Knife,
+    Guard,
+    Ball,
+    Bomb,
+}
