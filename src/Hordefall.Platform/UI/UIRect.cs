@@ -17,9 +17,13 @@ namespace Hordefall.Platform.UI;
 // Rect is written by the layout pass (UiRoot.UpdateLayout) for elements active under the canvas; a layout
 // container on the parent replaces that computation with its own arrangement. UI layout ignores Transform.
 //
-// An element with a FitMargin that would not fit inside its parent rect that far from the edges is shrunk,
-// with everything in it, about its centre until it does: its contents are laid out at their own sizes and
-// then drawn smaller (DrawScale), so a dialog stays whole on a canvas made small by a large UI scale.
+// Two ways keep a layout whole on a canvas made small by a large UI scale, both by laying the contents out at
+// their own sizes and then drawing them smaller about the element's centre (DrawScale):
+//   - FitMargin: an element that would not fit inside its parent rect that far from the edges is shrunk, with
+//     everything in it, until it does (a dialog box).
+//   - MinimumRoom: an element given less room than this by its anchors lays its children out in its own rect
+//     enlarged evenly until it holds that much, and is shrunk back to its rect (a full-screen panel whose
+//     layout needs room); keeping the rect's proportions, it still covers all of its rect.
 public sealed class UIRect : Component
 {
     public Vector2 AnchorMin { get; set; } = UIAnchors.Center;
@@ -30,6 +34,9 @@ public sealed class UIRect : Component
 
     // Null for an element that may run past its parent's edges.
     public float? FitMargin { get; set; }
+
+    // Null for an element whose children are laid out in whatever rect it gets.
+    public Vector2? MinimumRoom { get; set; }
 
     // How much smaller than its own sizes the element is drawn, from its own fit and its ancestors', as of the
     // last layout pass: text and slice sizes are multiplied by it. 1 for nearly every element.
@@ -129,12 +136,23 @@ public sealed class UIRect : Component
         DrawScale = 1f;
     }
 
-    // The factor that makes this element fit its parent rect, 1 when it fits or has no FitMargin.
-    internal float FitScale(Rect parent)
+    // Called after the rect is computed and before the children are laid out in it: grows the rect to the
+    // MinimumRoom it lacks, and returns the factor by which the laid-out subtree must then be shrunk to fit
+    // (1 when nothing needs to change).
+    internal float PrepareFit(Rect parent)
     {
-        if (FitMargin is not { } margin || Rect.Width <= 0f || Rect.Height <= 0f) return 1f;
-        var room = Math.Min((parent.Width - 2f * margin) / Rect.Width, (parent.Height - 2f * margin) / Rect.Height);
-        return Math.Clamp(room, 0.01f, 1f);
+        if (Rect.Width <= 0f || Rect.Height <= 0f) return 1f;
+        var factor = 1f;
+        if (FitMargin is { } margin)
+            factor = Math.Min((parent.Width - 2f * margin) / Rect.Width, (parent.Height - 2f * margin) / Rect.Height);
+        if (MinimumRoom is { } room && (Rect.Width < room.X || Rect.Height < room.Y))
+        {
+            var grow = Math.Max(room.X / Rect.Width, room.Y / Rect.Height);
+            factor = Math.Min(factor, 1f / grow);
+            var centre = Rect.Center;
+            Rect = new Rect(centre.X - Rect.Width * grow / 2f, centre.Y - Rect.Height * grow / 2f, Rect.Width * grow, Rect.Height * grow);
+        }
+        return Math.Clamp(factor, 0.01f, 1f);
     }
 
     // Moves the rect towards centre by the factor and notes it in DrawScale.

@@ -210,7 +210,7 @@ public sealed class UiRoot
                 continue;
             }
             if (!arranged) rect.ComputeIn(parentRect);
-            var fit = rect.FitScale(parentRect);
+            var fit = rect.PrepareFit(parentRect);
             LayoutChildren(child, rect.Rect);
             if (fit < 1f) Shrink(child, rect.Rect.Center, fit);
         }

@@ -198,6 +198,34 @@ public class UIRectLayoutTests
         AssertClose(new Rect(460f, 90f, 1000f, 900f), box.Rect);
     }
 
+    // A full-screen element that needs 1400 x 840 on a 1280 x 720 canvas: laid out in its rect grown evenly by
+    // 840 / 720, then shrunk back, so it covers the canvas and a child at its corner stays on screen.
+    [Fact]
+    public void An_element_short_of_room_lays_out_in_an_evenly_grown_copy_of_its_rect_and_is_shrunk_back_into_it()
+    {
+        var engine = NewEngine(1280, 720);
+        engine.UI.UserScale = 1.5f;
+        var screen = engine.UI.CreateElement("Screen").GetOrAddRect().Stretch();
+        screen.MinimumRoom = new Vector2(1400f, 840f);
+        var veil = engine.UI.CreateElement("Veil", screen.GameObject).GetOrAddRect().Stretch();
+        var corner = engine.UI.CreateElement("Corner", screen.GameObject).GetOrAddRect().Place(UIAnchors.BottomRight, -40f, 40f, 200f, 100f);
+        var top = engine.UI.CreateElement("Top", screen.GameObject).GetOrAddRect().Place(UIAnchors.Center, 0f, 400f, 100f, 40f);
+
+        engine.UI.UpdateLayout();
+
+        const float f = 720f / 840f;
+        AssertClose(new Rect(0f, 0f, 1280f, 720f), screen.Rect);
+        AssertClose(new Rect(0f, 0f, 1280f, 720f), veil.Rect);
+        AssertClose(new Rect(1280f - 240f * f, 40f * f, 200f * f, 100f * f), corner.Rect);
+        Assert.True(top.Rect.YMax <= 720f, $"{top.Rect}");
+        Assert.Equal(f, corner.DrawScale, 4);
+
+        engine.UI.UserScale = 1f;
+        engine.UI.UpdateLayout();
+        Assert.Equal(1f, corner.DrawScale);
+        AssertClose(new Rect(1680f, 40f, 200f, 100f), corner.Rect);
+    }
+
     private static void AssertClose(Rect expected, Rect actual)
     {
         Assert.True(Near(expected.X, actual.X) && Near(expected.Y, actual.Y) && Near(expected.Width, actual.Width) && Near(expected.Height, actual.Height),
