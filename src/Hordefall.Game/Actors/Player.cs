@@ -57,8 +57,15 @@ public sealed class Player : Component
         HurtBox.TriggerEntered.Subscribe(OnHurtBoxEntered).UnsubscribeWhenDestroyed(GameObject);
     }
 
+    // While the run stands still the keys belong to the panel that stopped it: the arrows that move its frame
+    // must not turn him round or start his footsteps.
     protected override void Update()
     {
+        if (Engine.Time.TimeScale <= 0f)
+        {
+            StopFootsteps();
+            return;
+        }
         if (_joystick is { IsAlive: true } joystick)
         {
             horizontal = joystick.Horizontal;
@@ -94,6 +101,11 @@ public sealed class Player : Component
     private void Idle()
     {
         Sprite.Play(mFaceRight ? IdleRight : IdleLeft);
+        StopFootsteps();
+    }
+
+    private void StopFootsteps()
+    {
         mWalkSfx?.Stop();
         mWalkSfx = null;
     }

@@ -3,6 +3,7 @@ using Hordefall.Game.Content.Scenes;
 using Hordefall.Game.Core;
 using Hordefall.Game.Ui;
 using Hordefall.Game.Upgrades;
+using Hordefall.Platform.Audio;
 using Hordefall.Platform.Input;
 using Hordefall.Platform.Scenes;
 
@@ -115,6 +116,24 @@ public class PauseMenuTests : HudTest
         Assert.True(Menu.IsShown);
         Menu.Resume();
         Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_arrows_that_move_the_frame_neither_turn_the_player_nor_start_his_footsteps()
+    {
+        StartHud();
+        Engine.Input.Press(Key.Right);
+        Run(Engine, 5);
+        Assert.Contains(Sfx.WALK, ((SilentAudioBackend)Engine.Sound.Backend).Looping);
+        Engine.Input.Release(Key.Right);
+        Press(Key.Escape);
+
+        Engine.Input.Press(Key.Left);
+        Run(Engine, 10);
+
+        Assert.True(Player.Default!.FacingRight);
+        Assert.DoesNotContain(Sfx.WALK, ((SilentAudioBackend)Engine.Sound.Backend).Looping);
+        Assert.Same(Menu.BtnBackToStart, Menu.Focus.Focused);
     }
 
     [Fact]
