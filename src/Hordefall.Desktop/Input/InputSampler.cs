@@ -36,14 +36,16 @@ public sealed class InputSampler
         var mouse = Mouse.GetState(window);
         input.SetPointer(new GameVector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
 
-        ApplyGamepad(input, FirstConnectedPad());
+        ApplyGamepad(input, FirstConnected(GamePad.MaximumGamePadCount, static i => GamePad.GetState(i, GamePadDeadZone.Circular)));
     }
 
-    private static GamePadState FirstConnectedPad()
+    // The pad in the lowest slot that has one; a pad that is gone reads as not connected, so the next one
+    // answers from the frame it went.
+    public static GamePadState FirstConnected(int slots, Func<int, GamePadState> read)
     {
-        for (var i = 0; i < GamePad.MaximumGamePadCount; i++)
+        for (var i = 0; i < slots; i++)
         {
-            var pad = GamePad.GetState(i, GamePadDeadZone.Circular);
+            var pad = read(i);
             if (pad.IsConnected) return pad;
         }
         return GamePadState.Default;
