@@ -41,7 +41,7 @@ public sealed class PauseMenuPanel : UIElement
 
     protected override void BuildContent()
     {
-        var box = GameUiStyle.Dialog(this, "暂停", 760f, 700f);
+        var box = GameUiStyle.Dialog(this, "暂停", 760f, 660f);
         BtnResume = Entry(box, nameof(BtnResume), "继续", 0, Resume);
         BtnSettings = Entry(box, nameof(BtnSettings), "设置", 1, OpenSettings);
         BtnBackToStart = Entry(box, nameof(BtnBackToStart), "返回主菜单", 2, BackToStart);

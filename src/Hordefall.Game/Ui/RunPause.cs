@@ -13,8 +13,6 @@ public sealed class RunPause(GameTime time)
 
     public bool IsPaused => mHolders.Count > 0;
 
-    public bool IsHeldBy(object holder) => mHolders.Contains(holder);
-
     public void Hold(object holder)
     {
         if (mHolders.Count == 0) mResumeScale = time.TimeScale;

@@ -57,9 +57,6 @@ public sealed class UIGamePanel : UIPanel
 
     public bool IsPausedByOverlay => ExpUpgradePanel.IsShown || TreasureChestPanel.IsShown;
 
-    // True while any of the pausing panels is up.
-    public bool IsPaused => mPause.IsPaused;
-
     public static string FormatClock(float seconds)
     {
         var s = (int)MathF.Floor(seconds);
@@ -125,13 +122,6 @@ public sealed class UIGamePanel : UIPanel
         if (ExpUpgradePanel.IsShown && !TreasureChestPanel.IsShown && !PauseMenu.IsShown) ExpUpgradePanel.HandleNumberKeys(Engine.Input);
     }
 
-    public void OpenPauseMenu()
-    {
-        if (Global.HP.Value <= 0 || PauseMenu.IsShown) return;
-        mPause.Hold(PauseMenu);
-        PauseMenu.Show();
-    }
-
     // Esc and pad B inside the menu are its focus group's (they go back); P and Start close it too, unless the
     // settings over it have the keys. A menu that Esc closed earlier in this frame is not opened again by it.
     private void HandlePauseKeys(InputState input)
@@ -144,6 +134,13 @@ public sealed class UIGamePanel : UIPanel
         }
         if (PauseMenu.HiddenThisFrame) return;
         if (toggle || input.WasKeyPressed(Key.Escape) || (input.FocusLost && !mPause.IsPaused)) OpenPauseMenu();
+    }
+
+    private void OpenPauseMenu()
+    {
+        if (Global.HP.Value <= 0) return;
+        mPause.Hold(PauseMenu);
+        PauseMenu.Show();
     }
 
     private void Tie(Subscription subscription) => subscription.UnsubscribeWhenDestroyed(GameObject);
