@@ -6,10 +6,10 @@ using Hordefall.Platform.UI;
 
 namespace Hordefall.Game.Ui;
 
-// Where the HUD's pieces sit on the canvas (1440 to 2560 wide, see GameUiStyle.SafeWidth): the experience bar
-// across the top edge whatever its width, level and HP at the top left with the row of owned upgrades under
-// them, the clock in the middle, coins and enemies at the top right. Read-outs are large enough to read on a
-// phone-sized window.
+// Where the HUD's pieces sit on the canvas (1440 to 2560 wide at the normal UI scale, see
+// GameUiStyle.SafeWidth): the experience bar across the top edge whatever its width, level and HP at the top
+// left with the row of owned upgrades under them, the clock in the middle, coins and enemies at the top right.
+// Read-outs are large enough to read on a phone-sized window.
 internal static class HudLayout
 {
     public const float ReadOutSize = 46f;

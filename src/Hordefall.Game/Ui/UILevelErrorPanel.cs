@@ -7,7 +7,7 @@ namespace Hordefall.Game.Ui;
 
 // Shown instead of a run when the level file cannot be played: which file, what is wrong, and the way back.
 // The file is named once above the list, so each problem fits about one line and the first twenty fit the screen;
-// the list is set as large as the canvas lets it be, and set again when the window's shape changes.
+// the list is set as large as its room lets it be, and set again when the window's shape changes.
 public sealed class UILevelErrorPanel : UIPanel
 {
     public const int MaxProblemsShown = 20;
@@ -28,7 +28,9 @@ public sealed class UILevelErrorPanel : UIPanel
 
     protected override void BuildLayout()
     {
-        GameObject.GetOrAddRect().Stretch();
+        // The room every screen shows at the normal UI scale; a large UI scale lays the list out in as much and
+        // draws it smaller.
+        GameObject.GetOrAddRect().Stretch().MinimumRoom = new Vector2(GameUiStyle.SafeWidth, GameUiStyle.SafeHeight);
         var box = GameUiStyle.Panel(GameObject, "Box");
         box.Rect.Stretch(BoxMargin, BoxMargin, BoxMargin, BoxMargin);
         var title = GameUiStyle.Text(box.GameObject, "Title", "关卡文件有误，无法开始游戏", 56f, GameUiStyle.TitleColor);
@@ -57,7 +59,7 @@ public sealed class UILevelErrorPanel : UIPanel
 
     protected override void Update()
     {
-        if (mError != null && Engine.UI.CanvasSize != mFittedTo) FitList();
+        if (mError != null && ListRoom() != mFittedTo) FitList();
     }
 
     // The renderer wraps a line too long for the list, and a run of long ones would run into the button. An
@@ -67,8 +69,8 @@ public sealed class UILevelErrorPanel : UIPanel
     // to 1.5 em; counting 1.3 errs towards more lines.
     private void FitList()
     {
-        mFittedTo = Engine.UI.CanvasSize;
-        var room = mFittedTo - new Vector2(2 * (BoxMargin + ListSide), 2 * BoxMargin + ListTop + ListBottom);
+        Engine.UI.UpdateLayout();
+        var room = mFittedTo = ListRoom();
         var problems = mError!.ProblemsInFile.Take(MaxProblemsShown).ToList();
         foreach (var size in ListFontSizes)
             if (TryShow(problems, problems.Count, size, room)) return;
@@ -91,6 +93,9 @@ public sealed class UILevelErrorPanel : UIPanel
         Problems.FontSize = size;
         return true;
     }
+
+    // The list's rect as laid out, before any shrinking to fit the screen.
+    private Vector2 ListRoom() => new Vector2(Problems.Rect.Rect.Width, Problems.Rect.Rect.Height) / Problems.Rect.DrawScale;
 
     // A line across the box, under its top edge.
     private static void Across(UIRect rect, float top, float height) =>

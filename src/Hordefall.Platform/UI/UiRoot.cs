@@ -12,7 +12,8 @@ namespace Hordefall.Platform.UI;
 // The canvas measures the screen in reference units: with the default reference of 1920 x 1080 matched to the
 // width, one unit is Screen.Width / 1920 pixels and the canvas is 1920 wide and Screen.Height / scale high.
 // Matched by expanding (CanvasMatch.Expand), the canvas is never smaller than the reference in either direction.
-// Scale is the one factor between units and pixels: the drawing, the pointer and the layout all go through it.
+// Both times the UserScale: Scale is the one factor between units and pixels, which the drawing, the pointer and
+// the layout all go through.
 // Canvas coordinates are y up from the bottom-left (see UIRect); screen pixels are y down from the top-left.
 //
 // Drawing and hit order is depth-first hierarchy order: a parent under its children, later siblings on top of
@@ -32,6 +33,7 @@ public sealed class UiRoot
     private UIJoystick? mJoystickUnderPointer;
     private UIButton? mHovered;
     private UIButton? mPressed;
+    private float mUserScale = 1f;
 
     internal UiRoot(Engine engine) => Engine = engine;
 
@@ -43,6 +45,16 @@ public sealed class UiRoot
 
     // For CanvasMatch.WidthOrHeight: 0 scales with the width, 1 with the height, in between a geometric blend.
     public float MatchWidthOrHeight { get; private set; }
+
+    // The player's own enlargement of the whole UI on top of the match to the screen: 1.5 draws every unit half
+    // as large again, so the canvas holds two thirds of the units it would.
+    public float UserScale
+    {
+        get => mUserScale;
+        set => mUserScale = value > 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The UI scale must be a positive number.");
+    }
 
     public GameObject Canvas
     {
@@ -60,7 +72,7 @@ public sealed class UiRoot
         {
             var screen = Engine.Screen;
             if (screen.Width <= 0 || screen.Height <= 0) return 1f;
-            return ScreenScale(screen.Width / ReferenceResolution.X, screen.Height / ReferenceResolution.Y);
+            return ScreenScale(screen.Width / ReferenceResolution.X, screen.Height / ReferenceResolution.Y) * mUserScale;
         }
     }
 
@@ -215,8 +227,19 @@ public sealed class UiRoot
                 continue;
             }
             if (!arranged) rect.ComputeIn(parentRect);
+            var fit = rect.PrepareFit(parentRect);
             LayoutChildren(child, rect.Rect);
+            if (fit < 1f) Shrink(child, rect.Rect.Center, fit);
         }
+    }
+
+    // After the subtree was laid out at its own sizes; an inner fit is already in its rects and composes.
+    private static void Shrink(GameObject node, Vector2 centre, float factor)
+    {
+        if (node.GetComponent<UIRect>() is { } rect) rect.Shrink(centre, factor);
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) Shrink(children[i].GameObject, centre, factor);
     }
 
     // The topmost raycast target at point in node's subtree; notes the topmost joystick zone above it on the way.

@@ -88,12 +88,13 @@ internal static class LayoutCheck
         if (!Inside(r, screen)) faults.Add($"{path} {r} runs off the screen {screen}");
         if (frame != null && !Inside(r, frame.Rect)) faults.Add($"{path} {r} runs out of {frame.GameObject.Name} {frame.Rect}");
         if (node.GetComponent<UIText>() is not { Color.A: > 0f, Text.Length: > 0 } text) return;
-        var pixels = text.FontSize * scale;
+        var size = text.FontSize * rect.DrawScale;
+        var pixels = size * scale;
         if (pixels < minimum - 0.01f) faults.Add($"{path} \"{text.Text}\" is {pixels:F1} px, under {minimum:F1}");
         foreach (var line in PlainLines(text))
             foreach (Match word in LatinWord.Matches(Quoted.Replace(line, "")))
                 if (!LatinAllowed.Contains(word.Value)) faults.Add($"{path} \"{text.Text}\" is not in Chinese");
-        var needed = LineCount(text, r.Width) * text.FontSize;
+        var needed = LineCount(text, r.Width / rect.DrawScale) * size;
         if (needed > r.Height + Slack) faults.Add($"{path} \"{text.Text}\" needs {needed:F0} units of height, has {r.Height:F0}");
     }
 
