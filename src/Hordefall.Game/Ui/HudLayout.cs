@@ -77,10 +77,12 @@ internal static class HudLayout
         return clock;
     }
 
-    // Just under the HP bar, left-aligned, one icon after another.
-    public static void PlaceIconRow(UIRect row)
+    // Just under the HP bar, left-aligned, one icon after another, with room for two lines across the screen:
+    // on a narrow canvas (a large UI scale) the icons go on in a second.
+    public static void PlaceIconRow(UIRect row, float iconSize, float gap)
     {
-        row.Place(UIAnchors.TopLeft, Margin, FirstRow - 2 * RowHeight - 12f, 1400f, 80f);
+        row.WithAnchors(UIAnchors.TopLeft, UIAnchors.TopRight).WithPivot(UIAnchors.TopLeft)
+            .WithPosition(Margin, FirstRow - 2 * RowHeight - 12f).WithSize(-2 * Margin, 2 * iconSize + gap);
     }
 
     // A white veil over everything whose alpha the flash animates; it never catches the pointer.

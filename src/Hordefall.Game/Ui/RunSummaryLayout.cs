@@ -24,6 +24,7 @@ internal static class RunSummaryLayout
     {
         var box = GameUiStyle.Panel(panel, "Box");
         box.Rect.Place(UIAnchors.Center, 0f, 0f, Width, MostHeight);
+        box.Rect.FitMargin = GameUiStyle.DialogMargin;
         return box;
     }
 

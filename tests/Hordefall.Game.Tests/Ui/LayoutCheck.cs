@@ -12,10 +12,12 @@ namespace Hordefall.Game.Tests.Ui;
 //   - an element that draws something (an image that is not clear, a text, a button) not wholly on the screen;
 //   - one not wholly inside the framed element (a sliced panel, button or bar) it sits in;
 //   - a text whose lines, wrapped as the renderer wraps them, need more height than its rect has;
-//   - a text drawn smaller than 20 pixels at a screen 1080 pixels high (in proportion at other heights);
+//   - a text drawn smaller than 20 pixels at a screen 1080 pixels high (in proportion at other heights, and to
+//     a UI scale the player set below 100 %);
 //   - a text with a word in Latin letters: the player reads Chinese everywhere but in the logo (and the "Lv"
-//     of the shop's level steps, which is part of their names); names quoted “so”, paths and the enemy kinds
-//     a level file names are the file's own words, shown as they are.
+//     of the shop's level steps, which is part of their names, and the labels printed on keys and pad buttons);
+//     names quoted “so”, paths and the enemy kinds a level file names are the file's own words, shown as
+//     they are.
 // The renderer's glyph widths are estimated: a Chinese character (or full-width sign) is one em, anything else
 // at most 0.6 em, and an em is a font size over 1.3 (CJK fonts fill a line with 1.3 to 1.5 em), so the estimate
 // errs towards more lines.
@@ -24,7 +26,7 @@ internal static class LayoutCheck
     public const float MinTextPixelsAt1080 = 20f;
     private static readonly Regex LatinWord = new("[A-Za-z]{2,}");
     private static readonly Regex Quoted = new(@"“[^”]*”|\S*/\S*");
-    private static readonly string[] LatinAllowed = ["Hordefall", "Lv", .. EnemyTemplates.Names];
+    private static readonly string[] LatinAllowed = ["Hordefall", "Lv", "Esc", "Start", .. EnemyTemplates.Names];
     private const float Slack = 0.5f;
     private const float LinePerEm = 1.3f;
 
@@ -34,7 +36,7 @@ internal static class LayoutCheck
         ui.UpdateLayout();
         var faults = new List<string>();
         var screen = new Rect(0f, 0f, ui.CanvasSize.X, ui.CanvasSize.Y);
-        var minimum = MinTextPixelsAt1080 * engine.Screen.Height / 1080f;
+        var minimum = MinTextPixelsAt1080 * engine.Screen.Height / 1080f * MathF.Min(1f, ui.UserScale);
         Walk(ui.Canvas, "", null, screen, ui.Scale, minimum, faults);
         return faults;
     }

@@ -1,45 +1,54 @@
 using Hordefall.Game.Content;
 using Hordefall.Game.Core;
 using Hordefall.Game.Meta;
+using Hordefall.Game.Settings;
 using Hordefall.Game.Tests.Upgrades;
 using Hordefall.Game.Ui;
 using Hordefall.Game.Upgrades;
 using Hordefall.Game.Weapons;
 using Hordefall.Platform.Core;
+using Hordefall.Platform.Input;
 using Hordefall.Platform.Storage;
 using Hordefall.Platform.UI;
 
 namespace Hordefall.Game.Tests.Ui;
 
 // Every screen of the game, with its longest texts and fullest contents, laid out on the window sizes a player
-// may have: small 4:3, 16:9 in three sizes, and 21:9. Nothing may be cut off and no text may be too small.
+// may have: small 4:3, 16:9 in three sizes, and 21:9, at the normal UI scale; and the smallest and the widest
+// at the largest and the smallest UI scale the settings offer. Nothing may be cut off and no text may be too small.
 public class LayoutTests : GameTest
 {
-    private static readonly (int Width, int Height)[] Screens = [(800, 600), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160)];
+    private static readonly (int Width, int Height, int Scale)[] Screens =
+    [
+        (800, 600, 100), (1280, 720, 100), (1920, 1080, 100), (2560, 1080, 100), (3840, 2160, 100),
+        (800, 600, PlayerSettings.MaxUiScale), (2560, 1080, PlayerSettings.MaxUiScale), (800, 600, PlayerSettings.MinUiScale),
+    ];
 
     private static readonly string[] States =
     [
-        "登录", "登录重试", "登录确认", "开始界面", "选择武器", "永久强化", "成就",
-        "游戏界面", "升级", "宝箱", "你倒下了", "胜利", "关卡错误",
+        "登录", "登录重试", "登录确认", "开始界面", "选择武器", "永久强化", "成就", "退出", "开始界面设置",
+        "游戏界面", "升级", "宝箱", "暂停", "设置", "你倒下了", "胜利", "关卡错误",
     ];
 
-    public static TheoryData<int, int, string> Cases()
+    public static TheoryData<int, int, int, string> Cases()
     {
-        var cases = new TheoryData<int, int, string>();
-        foreach (var (width, height) in Screens)
-            foreach (var state in States) cases.Add(width, height, state);
+        var cases = new TheoryData<int, int, int, string>();
+        foreach (var (width, height, scale) in Screens)
+            foreach (var state in States) cases.Add(width, height, scale, state);
         return cases;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Nothing_is_cut_off_and_no_text_is_too_small(int width, int height, string state)
+    public void Nothing_is_cut_off_and_no_text_is_too_small(int width, int height, int scale, string state)
     {
         var engine = Show(state, width, height);
+        Global.Settings.UiScale.Value = scale;
+        Run(engine);
 
         var faults = LayoutCheck.Faults(engine);
 
-        Assert.True(faults.Count == 0, $"{state} at {width} x {height}:\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, $"{state} at {width} x {height}, {scale} %:\n" + string.Join("\n", faults));
     }
 
     // The texts the panels fill in, each in the place that shows it, in every variant the game can make.
@@ -105,9 +114,13 @@ public class LayoutTests : GameTest
         "选择武器" => Then(StartScreenOn(width, height), e => StartScreen.Panel(e).BtnStartGame.Click()),
         "永久强化" => Then(StartScreenOn(width, height), e => StartScreen.Panel(e).BtnCoinUpgrade.Click()),
         "成就" => Then(StartScreenOn(width, height), e => StartScreen.Panel(e).BtnAchivement.Click()),
+        "退出" => Then(StartScreenOn(width, height), e => PlayerInput.Press(e, Key.Escape)),
+        "开始界面设置" => Then(StartScreenOn(width, height), e => StartScreen.Panel(e).BtnSettings.Click()),
         "游戏界面" => Then(FullRun(width, height), ShowToast),
         "升级" => Then(FullRun(width, height, ownEverything: false), OfferLongest),
         "宝箱" => Then(FullRun(width, height), OpenSuperChest),
+        "暂停" => Then(FullRun(width, height), e => PlayerInput.Press(e, Key.Escape)),
+        "设置" => Then(Then(FullRun(width, height), e => PlayerInput.Press(e, Key.Escape)), e => e.Panels.Get<UIGamePanel>()!.PauseMenu.BtnSettings.Click()),
         "你倒下了" => Then(FullRun(width, height), e => EndRun<UIGameOverPanel>(e)),
         "胜利" => Then(FullRun(width, height), e => EndRun<UIGamePassPanel>(e)),
         "关卡错误" => BrokenLevel(width, height),
@@ -134,12 +147,15 @@ public class LayoutTests : GameTest
 
     private Engine SignIn(int width, int height) => Game(width, height, new MemoryPreferences());
 
-    // Two achievements done, so that the list shows both kinds of entry.
-    private Engine StartScreenOn(int width, int height)
+    // Two achievements done, so that the list shows both kinds of entry; or all of them, so that no toast comes
+    // up by itself.
+    private Engine StartScreenOn(int width, int height, bool everyAchievement = false)
     {
         var preferences = SignInKit.SignedIn();
-        preferences.SetInt(AchievementItem.StoredKeyPrefix + "first_time_paired_circle", 1);
-        preferences.SetInt(AchievementItem.StoredKeyPrefix + AchievementCatalogue.AllUpgradesKey, 1);
+        string[] done = everyAchievement
+            ? [.. AchievementCatalogue.CreateItems(UpgradeRun.New()).Select(item => item.Key)]
+            : ["first_time_paired_circle", AchievementCatalogue.AllUpgradesKey];
+        foreach (var key in done) preferences.SetInt(AchievementItem.StoredKeyPrefix + key, 1);
         var engine = Game(width, height, preferences);
         Global.Coin.Value = 650;
         return engine;
@@ -149,13 +165,14 @@ public class LayoutTests : GameTest
     // owned (a full icon row).
     private Engine FullRun(int width, int height, bool ownEverything = true)
     {
-        var engine = StartScreenOn(width, height);
+        var engine = StartScreenOn(width, height, everyAchievement: true);
         StartScreen.ChooseWeapon(engine);
         Run(engine, 2);
         if (ownEverything) foreach (var item in Upgrades.Items) UpgradeRun.RaiseTo(item, 1);
         Global.Coin.Value = 1234567;
         Global.CurrentSeconds.Value = 5999f;
         Hordefall.Game.Actors.EnemyGenerator.EnemyCount.Value = 12345;
+        Global.Settings.ShowFrameRate.Value = true;
         return engine;
     }
 
