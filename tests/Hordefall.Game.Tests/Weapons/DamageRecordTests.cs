@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hordefall.Game.Actors;
 using Hordefall.Game.Core;
 using Hordefall.Game.Pickups;
 using Hordefall.Game.Weapons;
@@ -64,6 +65,25 @@ public class DamageRecordTests : GameTest
         Run(engine, 13);
         Assert.Equal(before, RunRecord.Damage.Total);
         Assert.Equal(5, RunRecord.Kills);
+    }
+
+    [Fact]
+    public void Hits_carry_their_weapon_to_where_they_land_without_allocating()
+    {
+        var engine = StartedEngine();
+        var hits = new PendingHits();
+        void LandMany()
+        {
+            for (var i = 0; i < 200; i++) hits.Add(1f, 0.0, WeaponKinds.All[i % WeaponKinds.All.Count]);
+            while (hits.TryLandDue(engine, 1000f, out _)) { }
+        }
+        LandMany();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        LandMany();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(400.0, RunRecord.Damage.Total);
     }
 
     [Fact]
