@@ -2,6 +2,7 @@ using Hordefall.Game.Actors;
 using Hordefall.Game.Meta;
 using Hordefall.Game.Pickups;
 using Hordefall.Game.Settings;
+using Hordefall.Game.Ui;
 using Hordefall.Game.Upgrades;
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Core;
@@ -76,13 +77,14 @@ public sealed class Global : SystemRegistry<Global>
     {
         sEngine = engine;
         engine.Sound.Mode = SoundPlayMode.IgnoreSameSoundInGlobalFrames;
-        engine.UI.SetReferenceResolution(1920, 1080, 0);
+        engine.UI.SetExpandingReference(GameUiStyle.SafeWidth, GameUiStyle.SafeHeight);
         var store = engine.Preferences;
         MaxHP.Value = SavedValues.Int(store, engine.Log, SaveKeys.MaxHP, 3, min: 1);
         HP.Value = MaxHP.Value;
         Coin.Value = SavedValues.Int(store, engine.Log, SaveKeys.Coin, 0, min: 0);
         ExpPercent.Value = SavedValues.Chance(store, engine.Log, SaveKeys.ExpPercent, 0.4f);
         CoinPercent.Value = SavedValues.Chance(store, engine.Log, SaveKeys.CoinPercent, 0.1f);
+        RunRecord.Begin();
         sSaveHandlers.Add(Coin.Subscribe(v => engine.Preferences.SetInt(SaveKeys.Coin, v)));
         sSaveHandlers.Add(ExpPercent.Subscribe(v => engine.Preferences.SetFloat(SaveKeys.ExpPercent, v)));
         sSaveHandlers.Add(CoinPercent.Subscribe(v => engine.Preferences.SetFloat(SaveKeys.CoinPercent, v)));
@@ -140,6 +142,7 @@ public sealed class Global : SystemRegistry<Global>
         SuperBasketBall.Value = false;
 
         EnemyGenerator.EnemyCount.Value = 0;
+        RunRecord.Begin();
 
         // Before the registry exists there are no items yet; its start-up builds them.
         if (IsCreated) Interface.GetSystem<ExpUpgradeSystem>().ResetData();

@@ -11,6 +11,11 @@ public static class GameUiStyle
     public static readonly Color TextColor = new(0.98f, 0.95f, 0.86f);
     public static readonly Color TitleColor = new(1f, 0.84f, 0.3f);
 
+    // The part of the canvas every screen shows, in reference units: the canvas holds at least this much in both
+    // directions (4:3 screens this much; wider ones the same height and more width, 1920 at 16:9), so a panel
+    // no larger than this, placed about the centre, is never cut off. Things placed against an edge follow it.
+    public const float SafeWidth = 1440f, SafeHeight = 1080f;
+
     // The least room a dialog keeps to the canvas's edges.
     public const float DialogMargin = 16f;
 

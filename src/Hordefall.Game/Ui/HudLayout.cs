@@ -6,10 +6,10 @@ using Hordefall.Platform.UI;
 
 namespace Hordefall.Game.Ui;
 
-// Where the HUD's pieces sit on the canvas (1920 wide at the normal UI scale): the experience bar across the
-// top edge whatever its width, level and HP at the top left with the row of owned upgrades under them, the
-// clock in the middle, coins and enemies at the top right. Read-outs are large enough to read on a phone-sized
-// window.
+// Where the HUD's pieces sit on the canvas (1440 to 2560 wide at the normal UI scale, see
+// GameUiStyle.SafeWidth): the experience bar across the top edge whatever its width, level and HP at the top
+// left with the row of owned upgrades under them, the clock in the middle, coins and enemies at the top right.
+// Read-outs are large enough to read on a phone-sized window.
 internal static class HudLayout
 {
     public const float ReadOutSize = 46f;
@@ -77,10 +77,12 @@ internal static class HudLayout
         return clock;
     }
 
-    // Just under the HP bar, left-aligned, one icon after another.
-    public static void PlaceIconRow(UIRect row)
+    // Just under the HP bar, left-aligned, one icon after another, with room for two lines across the screen:
+    // on a narrow canvas (a large UI scale) the icons go on in a second.
+    public static void PlaceIconRow(UIRect row, float iconSize, float gap)
     {
-        row.Place(UIAnchors.TopLeft, Margin, FirstRow - 2 * RowHeight - 12f, 1400f, 80f);
+        row.WithAnchors(UIAnchors.TopLeft, UIAnchors.TopRight).WithPivot(UIAnchors.TopLeft)
+            .WithPosition(Margin, FirstRow - 2 * RowHeight - 12f).WithSize(-2 * Margin, 2 * iconSize + gap);
     }
 
     // A white veil over everything whose alpha the flash animates; it never catches the pointer.

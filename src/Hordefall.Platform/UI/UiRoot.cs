@@ -10,8 +10,10 @@ namespace Hordefall.Platform.UI;
 // is the retained UI, its layout pass and its pointer handling.
 //
 // The canvas measures the screen in reference units: with the default reference of 1920 x 1080 matched to the
-// width, one unit is Screen.Width / 1920 pixels and the canvas is 1920 wide and Screen.Height / scale high
-// (both times the UserScale).
+// width, one unit is Screen.Width / 1920 pixels and the canvas is 1920 wide and Screen.Height / scale high.
+// Matched by expanding (CanvasMatch.Expand), the canvas is never smaller than the reference in either direction.
+// Both times the UserScale: Scale is the one factor between units and pixels, which the drawing, the pointer and
+// the layout all go through.
 // Canvas coordinates are y up from the bottom-left (see UIRect); screen pixels are y down from the top-left.
 //
 // Drawing and hit order is depth-first hierarchy order: a parent under its children, later siblings on top of
@@ -39,7 +41,9 @@ public sealed class UiRoot
 
     public Vector2 ReferenceResolution { get; private set; } = new(1920f, 1080f);
 
-    // 0 scales with the width, 1 with the height, in between a geometric blend of the two.
+    public CanvasMatch Match { get; private set; }
+
+    // For CanvasMatch.WidthOrHeight: 0 scales with the width, 1 with the height, in between a geometric blend.
     public float MatchWidthOrHeight { get; private set; }
 
     // The player's own enlargement of the whole UI on top of the match to the screen: 1.5 draws every unit half
@@ -68,11 +72,7 @@ public sealed class UiRoot
         {
             var screen = Engine.Screen;
             if (screen.Width <= 0 || screen.Height <= 0) return 1f;
-            var byWidth = screen.Width / ReferenceResolution.X;
-            var byHeight = screen.Height / ReferenceResolution.Y;
-            if (MatchWidthOrHeight <= 0f) return byWidth * mUserScale;
-            if (MatchWidthOrHeight >= 1f) return byHeight * mUserScale;
-            return MathF.Pow(2f, float.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), MatchWidthOrHeight)) * mUserScale;
+            return ScreenScale(screen.Width / ReferenceResolution.X, screen.Height / ReferenceResolution.Y) * mUserScale;
         }
     }
 
@@ -86,10 +86,12 @@ public sealed class UiRoot
 
     public void SetReferenceResolution(float width, float height, float matchWidthOrHeight)
     {
-        if (width <= 0f || height <= 0f) throw new ArgumentOutOfRangeException(nameof(width), "The reference resolution must be positive.");
-        ReferenceResolution = new Vector2(width, height);
+        SetReference(width, height, CanvasMatch.WidthOrHeight);
         MatchWidthOrHeight = Math.Clamp(matchWidthOrHeight, 0f, 1f);
     }
+
+    // The canvas is at least width x height units, and larger in the direction the screen is longer in.
+    public void SetExpandingReference(float width, float height) => SetReference(width, height, CanvasMatch.Expand);
 
     public Vector2 ToScreenPoint(Vector2 canvasPoint)
     {
@@ -177,6 +179,21 @@ public sealed class UiRoot
             if (input.PointerReleased && pressed != null && pressed == mHovered) pressed.Click();
         }
         TopFocusGroup()?.Process(input);
+    }
+
+    private void SetReference(float width, float height, CanvasMatch match)
+    {
+        if (!(width > 0f && height > 0f)) throw new ArgumentOutOfRangeException(nameof(width), "The reference resolution must be positive.");
+        ReferenceResolution = new Vector2(width, height);
+        Match = match;
+    }
+
+    private float ScreenScale(float byWidth, float byHeight)
+    {
+        if (Match == CanvasMatch.Expand) return MathF.Min(byWidth, byHeight);
+        if (MatchWidthOrHeight <= 0f) return byWidth;
+        if (MatchWidthOrHeight >= 1f) return byHeight;
+        return MathF.Pow(2f, float.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), MatchWidthOrHeight));
     }
 
     private UIFocusGroup? TopFocusGroup()

@@ -39,6 +39,29 @@ public class UIRectLayoutTests
         AssertClose(new Vector2(1280f * 1080f / 1024f, 1080f), engine.UI.CanvasSize);
     }
 
+    // A 4:3 reference expanded: 4:3 and narrower screens keep its width, wider ones its height, and a box the
+    // size of the reference in the middle of the canvas is always whole on the screen.
+    [Theory]
+    [InlineData(800, 600, 1440f, 1080f)]
+    [InlineData(1280, 720, 1920f, 1080f)]
+    [InlineData(2560, 1080, 2560f, 1080f)]
+    [InlineData(3840, 2160, 1920f, 1080f)]
+    [InlineData(1280, 1024, 1440f, 1152f)]
+    public void An_expanding_canvas_holds_the_reference_at_every_aspect(int width, int height, float canvasWidth, float canvasHeight)
+    {
+        var engine = NewEngine(width, height);
+        engine.UI.SetExpandingReference(1440f, 1080f);
+        var box = engine.UI.CreateElement("Box").GetOrAddRect().Place(UIAnchors.Center, 0f, 0f, 1440f, 1080f);
+
+        engine.UI.UpdateLayout();
+
+        AssertClose(new Vector2(canvasWidth, canvasHeight), engine.UI.CanvasSize);
+        Assert.Equal(Math.Min(width / 1440f, height / 1080f), engine.UI.Scale, 5);
+        var onScreen = box.ScreenRect;
+        Assert.True(onScreen.X > -0.01f && onScreen.Y > -0.01f && onScreen.XMax < width + 0.01f && onScreen.YMax < height + 0.01f,
+            $"{onScreen} is not inside {width} x {height}");
+    }
+
     [Fact]
     public void Nested_anchors_resolve_against_the_parent_rect()
     {
