@@ -33,10 +33,8 @@ internal sealed class CrowdSolver
     private GridCircle[] mCircles = [];
     private BodyBinding[] mMembers = [];
     private CrowdBody[] mBodies = [];
-    private float[] mNormalX = [];
-    private float[] mNormalY = [];
-    private float[] mGap = [];
-    private float[] mImpulse = [];
+    private CrowdPair[] mPairs = [];
+    private int mPairCount;
     private PairMemory mLastImpulses = new();
     private PairMemory mImpulses = new();
 
@@ -77,10 +75,7 @@ internal sealed class CrowdSolver
         Array.Resize(ref mBodies, size);
         mCircles = new GridCircle[size];
         mGrid.Reserve(size * PairsPerBody);
-        mNormalX = new float[mGrid.PairA.Length];
-        mNormalY = new float[mGrid.PairA.Length];
-        mGap = new float[mGrid.PairA.Length];
-        mImpulse = new float[mGrid.PairA.Length];
+        mPairs = new CrowdPair[mGrid.PairA.Length];
     }
 
     public BodyBinding Member(int slot) => mMembers[slot];
@@ -145,26 +140,22 @@ internal sealed class CrowdSolver
         body.Cy = body.Y + body.OffsetX * sin + body.OffsetY * cos;
     }
 
+    // Two bodies of infinite mass have no share: nothing moves either.
     private void MeasurePairs(Span<CrowdBody> bodies)
     {
-        var pairs = mGrid.PairCount;
-        if (mGap.Length < pairs)
+        mPairCount = mGrid.PairCount;
+        if (mPairs.Length < mPairCount) mPairs = new CrowdPair[mGrid.PairA.Length];
+        for (var p = 0; p < mPairCount; p++)
         {
-            mNormalX = new float[mGrid.PairA.Length];
-            mNormalY = new float[mGrid.PairA.Length];
-            mGap = new float[mGrid.PairA.Length];
-            mImpulse = new float[mGrid.PairA.Length];
-        }
-        var pairA = mGrid.PairA;
-        var pairB = mGrid.PairB;
-        for (var p = 0; p < pairs; p++)
-        {
-            ref var a = ref bodies[pairA[p]];
-            ref var b = ref bodies[pairB[p]];
-            var (nx, ny, distance) = Between(in a, in b);
-            mNormalX[p] = nx;
-            mNormalY[p] = ny;
-            mGap[p] = distance - a.Radius - b.Radius;
+            ref var pair = ref mPairs[p];
+            (pair.A, pair.B) = (mGrid.PairA[p], mGrid.PairB[p]);
+            ref var a = ref bodies[pair.A];
+            ref var b = ref bodies[pair.B];
+            (pair.Nx, pair.Ny, var distance) = Between(in a, in b);
+            pair.Gap = distance - a.Radius - b.Radius;
+            var weight = a.InverseMass + b.InverseMass;
+            pair.Share = weight > 0f ? 1f / weight : 0f;
+            pair.Impulse = 0f;
         }
     }
 
@@ -181,21 +172,22 @@ internal sealed class CrowdSolver
 
     private void WarmStart(Span<CrowdBody> bodies)
     {
-        var pairA = mGrid.PairA;
-        var pairB = mGrid.PairB;
-        for (var p = 0; p < mGrid.PairCount; p++)
+        for (var p = 0; p < mPairCount; p++)
         {
-            var impulse = mLastImpulses.Get(PairMemory.KeyOf(pairA[p], pairB[p]));
-            mImpulse[p] = impulse;
-            if (impulse > 0f) Push(ref bodies[pairA[p]], ref bodies[pairB[p]], mNormalX[p], mNormalY[p], impulse);
+            ref var pair = ref mPairs[p];
+            pair.Impulse = mLastImpulses.Get(PairMemory.KeyOf(pair.A, pair.B));
+            if (pair.Impulse > 0f) Push(ref bodies[pair.A], ref bodies[pair.B], pair.Nx, pair.Ny, pair.Impulse);
         }
     }
 
     private void RememberImpulses()
     {
-        mImpulses.Clear(mGrid.PairCount);
-        for (var p = 0; p < mGrid.PairCount; p++)
-            if (mImpulse[p] > 0f) mImpulses.Put(PairMemory.KeyOf(mGrid.PairA[p], mGrid.PairB[p]), mImpulse[p]);
+        mImpulses.Clear(mPairCount);
+        for (var p = 0; p < mPairCount; p++)
+        {
+            ref readonly var pair = ref mPairs[p];
+            if (pair.Impulse > 0f) mImpulses.Put(PairMemory.KeyOf(pair.A, pair.B), pair.Impulse);
+        }
         (mImpulses, mLastImpulses) = (mLastImpulses, mImpulses);
     }
 
@@ -210,24 +202,19 @@ internal sealed class CrowdSolver
 
     private void SolveVelocities(Span<CrowdBody> bodies, float dt)
     {
-        var pairA = mGrid.PairA;
-        var pairB = mGrid.PairB;
-        for (var p = 0; p < mGrid.PairCount; p++)
+        for (var p = 0; p < mPairCount; p++)
         {
-            ref var a = ref bodies[pairA[p]];
-            ref var b = ref bodies[pairB[p]];
-            var weight = a.InverseMass + b.InverseMass;
-            if (weight <= 0f) continue;
-            var nx = mNormalX[p];
-            var ny = mNormalY[p];
-            var parting = (b.Vx - a.Vx) * nx + (b.Vy - a.Vy) * ny;
+            ref var pair = ref mPairs[p];
+            ref var a = ref bodies[pair.A];
+            ref var b = ref bodies[pair.B];
+            var parting = (b.Vx - a.Vx) * pair.Nx + (b.Vy - a.Vy) * pair.Ny;
             // The fastest closing the gap allows; overlapping pairs may not close at all.
-            var allowed = -MathF.Max(mGap[p], 0f) / dt;
-            var total = MathF.Max(mImpulse[p] + (allowed - parting) / weight, 0f);
-            var impulse = total - mImpulse[p];
+            var allowed = -MathF.Max(pair.Gap, 0f) / dt;
+            var total = MathF.Max(pair.Impulse + (allowed - parting) * pair.Share, 0f);
+            var impulse = total - pair.Impulse;
             if (impulse == 0f) continue;
-            mImpulse[p] = total;
-            Push(ref a, ref b, nx, ny, impulse);
+            pair.Impulse = total;
+            Push(ref a, ref b, pair.Nx, pair.Ny, impulse);
         }
     }
 
@@ -244,20 +231,16 @@ internal sealed class CrowdSolver
 
     private void SolvePositions(Span<CrowdBody> bodies)
     {
-        var pairA = mGrid.PairA;
-        var pairB = mGrid.PairB;
-        for (var p = 0; p < mGrid.PairCount; p++)
+        for (var p = 0; p < mPairCount; p++)
         {
-            ref var a = ref bodies[pairA[p]];
-            ref var b = ref bodies[pairB[p]];
-            var weight = a.InverseMass + b.InverseMass;
-            if (weight <= 0f) continue;
+            ref readonly var pair = ref mPairs[p];
+            ref var a = ref bodies[pair.A];
+            ref var b = ref bodies[pair.B];
             var (dx, dy) = (b.Cx - a.Cx, b.Cy - a.Cy);
             var apart = a.Radius + b.Radius - Slop;
             if (dx * dx + dy * dy >= apart * apart) continue;
             var (nx, ny, distance) = Between(in a, in b);
-            var depth = a.Radius + b.Radius - distance;
-            var push = MathF.Min(depth - Slop, MaxPush) / weight;
+            var push = MathF.Min(apart - distance, MaxPush) * pair.Share;
             Shift(ref a, -nx * push * a.InverseMass, -ny * push * a.InverseMass);
             Shift(ref b, nx * push * b.InverseMass, ny * push * b.InverseMass);
         }
