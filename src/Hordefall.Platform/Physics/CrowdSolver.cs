@@ -76,6 +76,8 @@ internal sealed class CrowdSolver
         mCircles = new GridCircle[size];
         mGrid.Reserve(size * PairsPerBody);
         mPairs = new CrowdPair[mGrid.PairA.Length];
+        mImpulses.Reserve(mGrid.PairA.Length);
+        mLastImpulses.Reserve(mGrid.PairA.Length);
     }
 
     public BodyBinding Member(int slot) => mMembers[slot];

@@ -13,17 +13,20 @@ internal sealed class PairMemory
 
     public static long KeyOf(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    // Forgets everything, with room for this many pairs.
-    public void Clear(int pairs)
+    // Room for this many pairs from now on, so that a crowd packing tighter does not grow it in a frame.
+    public void Reserve(int pairs)
     {
         var size = mKeys.Length;
         while (size < pairs * 2) size *= 2;
-        if (size != mKeys.Length)
-        {
-            (mKeys, mValues, mStamps) = (new long[size], new float[size], new int[size]);
-            mStamp = 0;
-        }
-        mMask = size - 1;
+        if (size == mKeys.Length) return;
+        (mKeys, mValues, mStamps) = (new long[size], new float[size], new int[size]);
+        (mMask, mStamp) = (size - 1, 1);
+    }
+
+    // Forgets everything, with room for this many pairs.
+    public void Clear(int pairs)
+    {
+        Reserve(pairs);
         if (++mStamp == int.MaxValue)
         {
             Array.Clear(mStamps);
