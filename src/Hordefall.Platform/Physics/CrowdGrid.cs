@@ -158,19 +158,31 @@ internal sealed class CrowdGrid
         mFound[found++] = index;
     }
 
+    // Room for this many circles, so that a crowd growing up to it builds nothing in a frame.
+    public void ReserveCircles(int count)
+    {
+        var buckets = Buckets(count);
+        if (mBucketStart.Length < buckets + 1) mBucketStart = new int[buckets + 1];
+        if (mBucketOf.Length >= count) return;
+        mBucketOf = new int[count];
+        mSorted = new GridCircle[count];
+        mCellX = new int[count];
+        mCellY = new int[count];
+        mIndex = new int[count];
+    }
+
+    // The table has at least twice as many buckets as circles; beyond what was reserved, room doubles.
     private void Size(int count)
+    {
+        if (mBucketOf.Length < count) ReserveCircles(Math.Max(count, mBucketOf.Length * 2));
+        mBucketMask = Buckets(count) - 1;
+    }
+
+    private static int Buckets(int count)
     {
         var buckets = 2;
         while (buckets < count * 2) buckets *= 2;
-        mBucketMask = buckets - 1;
-        if (mBucketStart.Length < buckets + 1) mBucketStart = new int[buckets + 1];
-        if (mBucketOf.Length >= count) return;
-        var size = Math.Max(count, mBucketOf.Length * 2);
-        mBucketOf = new int[size];
-        mSorted = new GridCircle[size];
-        mCellX = new int[size];
-        mCellY = new int[size];
-        mIndex = new int[size];
+        return buckets;
     }
 
     private bool IsLarge(float radius, float margin) => 2f * radius + margin > mCell;

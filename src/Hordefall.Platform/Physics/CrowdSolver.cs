@@ -74,6 +74,7 @@ internal sealed class CrowdSolver
         Array.Resize(ref mMembers, size);
         Array.Resize(ref mBodies, size);
         mCircles = new GridCircle[size];
+        mGrid.ReserveCircles(size);
         mGrid.Reserve(size * PairsPerBody);
         mPairs = new CrowdPair[mGrid.PairA.Length];
         mImpulses.Reserve(mGrid.PairA.Length);

@@ -13,7 +13,7 @@ namespace Hordefall.Platform.Physics;
 internal sealed class TriggerGrid
 {
     // Room from the start for a crowd's hurt boxes and the pickups on screen.
-    private const int FirstCapacity = 2048;
+    private const int FirstCapacity = 4096;
 
     private readonly CrowdGrid mGrid = new();
     private ColliderBinding[] mMembers = new ColliderBinding[FirstCapacity];
@@ -23,6 +23,8 @@ internal sealed class TriggerGrid
     private TriggerPair[] mLastOverlaps = new TriggerPair[FirstCapacity];
     private int mOverlapCount;
     private int mLastOverlapCount;
+
+    public TriggerGrid() => mGrid.ReserveCircles(FirstCapacity);
 
     public int Count { get; private set; }
 
