@@ -9,7 +9,6 @@ using Hordefall.Platform.Maths;
 using Hordefall.Platform.Objects;
 using Hordefall.Platform.Physics;
 using Hordefall.Platform.Rendering;
-using static Hordefall.Platform.Actions.Actions;
 
 namespace Hordefall.Game.Actors;
 
@@ -28,9 +27,14 @@ public sealed class Player : Component
     public const float HurtFlashSeconds = 0.15f;
     public const int HurtShakeFrames = 10;
     public const float HurtShakeAmplitude = 0.12f;
+    // Summed frame times round: nine frames of 1/60 s make the 0.15 s.
+    private const float FlashTolerance = 1e-5f;
 
     private SoundHandle? mWalkSfx;
-    private int mFlashes;
+    // Game time into the current flash, negative while none runs, and the frame it began in, which counts as
+    // none of it (as for a timed action started in that frame).
+    private float mFlashElapsed = -1f;
+    private int mFlashFrame;
     private PlayerSettings mSettings = null!;
     private IJoystick? _joystick;
     private bool mFaceRight = true;
@@ -61,6 +65,7 @@ public sealed class Player : Component
     // must not turn him round or start his footsteps.
     protected override void Update()
     {
+        AdvanceFlash();
         if (Engine.Time.TimeScale <= 0f)
         {
             StopFootsteps();
@@ -126,15 +131,22 @@ public sealed class Player : Component
         Engine.Panels.Open<UIGameOverPanel>();
     }
 
-    // Only the latest flash turns the tint back, so a hit during a flash makes it last its full time again.
+    // A hit during a flash makes it last its full time again. Counted here rather than by a timed action per
+    // hit: a player in a crowd is hit every few frames, and each action would be garbage.
     private void ShowHurt()
     {
-        var flash = ++mFlashes;
         Renderer.Tint = Color.Lerp(Color.White, Color.Red, mSettings.FlashStrength);
-        Engine.Actions.Start(Delay(HurtFlashSeconds, () =>
-        {
-            if (flash == mFlashes) Renderer.Tint = Color.White;
-        }), GameObject);
+        mFlashElapsed = 0f;
+        mFlashFrame = Engine.Time.FrameCount;
         CameraController.Shake(HurtShakeFrames, HurtShakeAmplitude);
+    }
+
+    private void AdvanceFlash()
+    {
+        if (mFlashElapsed < 0f || Engine.Time.FrameCount == mFlashFrame) return;
+        mFlashElapsed += Engine.Time.DeltaTime;
+        if (mFlashElapsed + FlashTolerance < HurtFlashSeconds) return;
+        Renderer.Tint = Color.White;
+        mFlashElapsed = -1f;
     }
 }

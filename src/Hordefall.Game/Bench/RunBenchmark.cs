@@ -40,21 +40,26 @@ public static class RunBenchmark
             // The crowd counts itself from its first frame; topping up waits for that.
             engine.Tick(FrameTime);
 
-            Simulate(engine, walk, crowd, (int)(options.WarmupSeconds * 60), null);
+            Simulate(engine, walk, crowd, (int)(options.WarmupSeconds * 60), null, null);
+            var prepared = DropReserve.Prepare(engine, options.WarmupSeconds, options.Seconds);
+            // The prepared clones join their pools two frames after the one that retires them.
+            Simulate(engine, walk, crowd, 3, null, null);
             var replacedBefore = crowd?.Replaced ?? 0;
             var frames = (int)(options.Seconds * 60);
             var samples = new double[frames];
+            var overlap = new CrowdOverlap(engine, options.Enemies);
             var physicsTicksBefore = engine.Physics.StepTicks;
             var stepsBefore = engine.Physics.StepCount;
             var gcBefore = GcCounts();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            Simulate(engine, walk, crowd, frames, samples);
+            Simulate(engine, walk, crowd, frames, samples, overlap);
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var gcAfter = GcCounts();
 
             var physics = new PhysicsShare(engine.Physics.StepTicks - physicsTicksBefore, engine.Physics.StepCount - stepsBefore);
             var replaced = (crowd?.Replaced ?? 0) - replacedBefore;
-            Report(output, options, samples, physics, replaced, allocated / (double)frames, gcBefore, gcAfter);
+            output.WriteLine($"pickups prepared before measuring: {prepared}");
+            Report(output, options, samples, physics, replaced, allocated / (double)frames, gcBefore, gcAfter, overlap);
             return 0;
         }
         finally
@@ -71,7 +76,8 @@ public static class RunBenchmark
         return path;
     }
 
-    private static void Simulate(Engine engine, CircleWalk walk, Crowd? crowd, int frames, double[]? samples)
+    // With samples, every frame is timed, and once a second, between frames, the crowd's overlap is measured.
+    private static void Simulate(Engine engine, CircleWalk walk, Crowd? crowd, int frames, double[]? samples, CrowdOverlap? overlap)
     {
         for (var i = 0; i < frames; i++)
         {
@@ -85,6 +91,7 @@ public static class RunBenchmark
             crowd?.TopUp();
             engine.Tick(FrameTime);
             if (samples != null) samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i % 60 == 59) overlap?.Sample();
         }
     }
 
@@ -102,7 +109,7 @@ public static class RunBenchmark
         public double Milliseconds => Ticks * 1000.0 / Stopwatch.Frequency;
     }
 
-    private static void Report(TextWriter output, BenchmarkOptions options, double[] samples, PhysicsShare physicsShare, int replaced, double allocPerFrame, int[] gcBefore, int[] gcAfter)
+    private static void Report(TextWriter output, BenchmarkOptions options, double[] samples, PhysicsShare physicsShare, int replaced, double allocPerFrame, int[] gcBefore, int[] gcAfter, CrowdOverlap overlap)
     {
         var sorted = samples.Order().ToArray();
         double Percentile(double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
@@ -117,6 +124,7 @@ public static class RunBenchmark
         output.WriteLine(string.Create(inv, $"physics step share: {(total > 0 ? physics / total * 100 : 0):F1}% ({physicsShare.Steps} steps, {physics / Math.Max(1, physicsShare.Steps):F3} ms each)"));
         output.WriteLine(string.Create(inv, $"allocated per frame: {allocPerFrame:F0} bytes"));
         output.WriteLine($"GC collections gen0/gen1/gen2: {gcAfter[0] - gcBefore[0]}/{gcAfter[1] - gcBefore[1]}/{gcAfter[2] - gcBefore[2]}");
+        output.WriteLine(string.Create(inv, $"enemy overlap: mean {overlap.Mean:F4}  worst {overlap.Worst:F4} units ({overlap.PairsPerSample:F0} touching pairs per sample)"));
         output.WriteLine(string.Create(inv, $"frame_ms_p99={Percentile(0.99):F3} alloc_bytes_per_frame={allocPerFrame:F0}"));
     }
 }

@@ -29,5 +29,8 @@ public static class GameLayers
         physics.SetLayersCollide(EnemyHurtBox, Weapon, true);
         physics.SetLayersCollide(Pickup, Collector, true);
         physics.SetLayersCollide(Ball, Wall, true);
+        // The enemies and the player they press on are moved by the crowd solver, which scales with the crowd.
+        physics.SetCrowdLayer(EnemyBody, true);
+        physics.SetCrowdLayer(PlayerBody, true);
     }
 }

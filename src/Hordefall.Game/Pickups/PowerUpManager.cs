@@ -7,6 +7,11 @@ namespace Hordefall.Game.Pickups;
 // outlives the magnet. One per run scene.
 public sealed class PowerUpManager : Component
 {
+    // Gems and coins are built ahead, before the first frame, so the first thousand drops of a run cost a frame
+    // no allocation (a pool that is empty builds each new one in the frame of the kill).
+    public const int PreparedGems = 1024;
+    public const int PreparedCoins = 128;
+
     private readonly Dictionary<Type, int> mActive = [];
 
     public static PowerUpManager? Default { get; private set; }
@@ -25,7 +30,12 @@ public sealed class PowerUpManager : Component
 
     internal void Count(Type kind, int change) => mActive[kind] = mActive.GetValueOrDefault(kind) + change;
 
-    protected override void Awake() => Default = this;
+    protected override void Awake()
+    {
+        Default = this;
+        Engine.PrepareClones(Exp.GameObject, PreparedGems);
+        Engine.PrepareClones(Coin.GameObject, PreparedCoins);
+    }
 
     protected override void OnDestroy()
     {

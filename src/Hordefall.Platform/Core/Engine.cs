@@ -206,6 +206,15 @@ public sealed class Engine
         return clone;
     }
 
+    // Builds clones of a template that reuses its clones and keeps them, so that the first count clones asked for
+    // later come from the pool instead of being built in a frame: for what a run makes by the thousand. They
+    // join the pool at the end of this frame.
+    public void PrepareClones(GameObject template, int count)
+    {
+        if (template.OwnPool == null) throw new InvalidOperationException($"'{template.Name}' does not reuse its clones; there is no pool to prepare.");
+        for (var i = 0; i < count; i++) Destroy(Instantiate(template));
+    }
+
     // Marks the object (and so its subtree) for removal at the end of this frame. Idempotent.
     public void Destroy(GameObject gameObject)
     {

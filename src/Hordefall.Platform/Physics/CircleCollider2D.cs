@@ -27,5 +27,5 @@ public sealed class CircleCollider2D : Collider2D
         Radius = ((CircleCollider2D)template).Radius;
     }
 
-    private float ScaledRadius(in ShapePose pose) => MathF.Max(Radius, 0f) * MathF.Max(pose.Scale.X, pose.Scale.Y);
+    internal float ScaledRadius(in ShapePose pose) => MathF.Max(Radius, 0f) * MathF.Max(pose.Scale.X, pose.Scale.Y);
 }

@@ -11,11 +11,23 @@ namespace Hordefall.Platform.Physics;
 // from the collider's transform (a Dynamic body for triggers, so they meet every body type; Kinematic for solids).
 // A collider switched off on a live object is parked: its fixture comes off the body, which ends its contacts at
 // once, and goes back on when the collider is switched on again, so toggling a hurt box allocates nothing. An
-// own body stays in the world, switched off, while its fixture is parked.
+// own body stays in the world, switched off, while its fixture is parked. The solid collider of a crowd body is
+// no fixture but that body's circle in the crowd solver (see PhysicsWorld): it only ever pushes other crowd
+// circles; switched off, it just leaves the solver, which costs nothing either. A circle trigger is no fixture
+// either but a member of the trigger grid (TriggerGrid), posed from its rigid body or, without one (or when it
+// follows its transform), from its own transform.
 internal sealed class ColliderBinding(Collider2D collider) : IPhysicsMember
 {
     private const float SolidDensity = 1f;
 
+    // Built as the crowd circle of Owner, or as a member of the trigger grid.
+    private bool mCrowd;
+    private TriggerGrid? mGrid;
+    // A grid member's circle: its centre in the owner's frame (or, posed by its transform, the offset) and size.
+    private Vector2 mGridCentre;
+    private float mGridRadius;
+    private uint mCategory;
+    private uint mMask;
     private Body? mOwnBody;
     // The parked fixture and the body it came off; it goes back only onto that same body.
     private Fixture? mParked;
@@ -32,6 +44,13 @@ internal sealed class ColliderBinding(Collider2D collider) : IPhysicsMember
     private float mPosedRotation;
 
     public Collider2D Collider { get; } = collider;
+    // Unique in its world, given at the first registration; orders trigger pairs.
+    public int Id { get; set; }
+    // Rises whenever what the collider is in the world is made, removed or parked: a contact recorded under an
+    // older generation is over.
+    public int Generation { get; private set; }
+    public int GridSlot { get; set; } = -1;
+    public bool IsOwnPose { get; private set; }
     public Fixture? Fixture { get; private set; }
     public BodyBinding? Owner { get; private set; }
     public int Index { get; set; } = -1;
@@ -40,23 +59,65 @@ internal sealed class ColliderBinding(Collider2D collider) : IPhysicsMember
     // As built. A trigger's fixture is not a library sensor; its contacts are switched off before the solver.
     public bool IsTrigger => mTrigger;
 
+    public bool IsBuilt => Fixture != null || mCrowd || mGrid != null;
+
+    public bool WantsGrid => Collider.IsTrigger && Collider is CircleCollider2D;
+
     public bool WantsOwnBody => Collider.IsTrigger && Collider.FollowsTransform;
 
     public bool IsBuiltFor(BodyBinding? owner) =>
-        Fixture != null && owner == Owner && mTrigger == Collider.IsTrigger && mFollows == Collider.FollowsTransform;
+        IsBuilt && owner == Owner && mTrigger == Collider.IsTrigger && mFollows == Collider.FollowsTransform;
 
     public bool KindChanged => mTrigger != Collider.IsTrigger || mFollows != Collider.FollowsTransform;
 
     public void AttachTo(BodyBinding owner, LayerMatrix layers)
     {
+        Generation++;
         Owner = owner;
+        if (owner.IsCrowd && !Collider.IsTrigger)
+        {
+            JoinCrowd(owner, layers);
+            return;
+        }
         Build(owner.Body!, layers);
-        owner.Attached.Add(this);
-        owner.ApplyMass();
+        owner.AddFixture(this);
+    }
+
+    // owner: the body it is posed from, or null (or a trigger that follows its transform) for its own transform.
+    public void JoinGrid(BodyBinding? owner, LayerMatrix layers, TriggerGrid grid)
+    {
+        Generation++;
+        Owner = owner;
+        mTrigger = true;
+        mFollows = Collider.FollowsTransform;
+        IsOwnPose = owner == null;
+        mGrid = grid;
+        ShapeGridCircle(ScaleOf(Collider.Transform));
+        ApplyLayer(layers);
+        grid.Add(this);
+    }
+
+    // Before the grid's search: the circle where its body or transform now is. True when it meets every body.
+    public bool PlaceInGrid(ref GridCircle circle)
+    {
+        circle.Radius = mGridRadius;
+        (circle.Category, circle.Mask) = (mCategory, mMask);
+        if (Owner == null)
+        {
+            var centre = Collider.Transform.TransformPoint(new Vector3(mGridCentre, 0f));
+            (circle.X, circle.Y) = (centre.X, centre.Y);
+            return true;
+        }
+        var (x, y, angle) = Owner.PoseNow();
+        var (sin, cos) = MathF.SinCos(angle);
+        circle.X = x + mGridCentre.X * cos - mGridCentre.Y * sin;
+        circle.Y = y + mGridCentre.X * sin + mGridCentre.Y * cos;
+        return Owner.Rigidbody.Kind == BodyKind.Dynamic;
     }
 
     public void BuildOwnBody(World world, LayerMatrix layers)
     {
+        Generation++;
         var transform = Collider.Transform;
         var position = transform.Position;
         mPosedPosition = new Vector2(position.X, position.Y);
@@ -73,7 +134,10 @@ internal sealed class ColliderBinding(Collider2D collider) : IPhysicsMember
     // Removes the fixture, parked or not, for good.
     public void Detach(World world)
     {
-        if (mOwnBody != null)
+        Generation++;
+        LeaveGrid();
+        if (mCrowd) LeaveCrowd();
+        else if (mOwnBody != null)
         {
             world.Remove(mOwnBody);
             mOwnBody = null;
@@ -81,8 +145,7 @@ internal sealed class ColliderBinding(Collider2D collider) : IPhysicsMember
         else if (Fixture != null && Owner?.Body != null)
         {
             Owner.Body.Remove(Fixture);
-            Owner.Attached.Remove(this);
-            Owner.ApplyMass();
+            Owner.RemoveFixture(this);
         }
         Fixture = null;
         Owner = null;
@@ -93,16 +156,20 @@ internal sealed class ColliderBinding(Collider2D collider) : IPhysicsMember
     // Takes the fixture off its body and keeps it for Restore. Not while the world steps.
     public void Park()
     {
+        Generation++;
+        if (mCrowd || mGrid != null)
+        {
+            LeaveCrowd();
+            LeaveGrid();
+            Owner = null;
+            return;
+        }
         var fixture = Fixture;
         if (fixture == null) return;
         var body = fixture.Body;
         body.Remove(fixture);
         if (mOwnBody != null) mOwnBody.Enabled = false;
-        else
-        {
-            Owner!.Attached.Remove(this);
-            Owner.ApplyMass();
-        }
+        else Owner!.RemoveFixture(this);
         mParked = fixture;
         mParkedOn = body;
         Fixture = null;
@@ -118,21 +185,23 @@ internal sealed class ColliderBinding(Collider2D collider) : IPhysicsMember
         if (body == null || body != mParkedOn) return false;
         mParked = null;
         mParkedOn = null;
+        Generation++;
         if (owner == null) body.Enabled = true;
         body.Add(fixture);
         Fixture = fixture;
         ApplyLayer(layers);
-        if (owner == null) return true;
-        owner.Attached.Add(this);
-        owner.ApplyMass();
+        owner?.AddFixture(this);
         return true;
     }
 
-    // The owner's body was removed and took the fixture with it.
+    // The owner's body was removed and took the fixture (or the crowd circle) with it.
     public void Orphan()
     {
+        Generation++;
+        LeaveGrid();
         Fixture = null;
         Owner = null;
+        mCrowd = false;
     }
 
     // Before each step: follows the layer, the size and scale and, for an own body, the transform. Returns the
@@ -149,12 +218,20 @@ internal sealed class ColliderBinding(Collider2D collider) : IPhysicsMember
     public void ApplyLayer(LayerMatrix layers)
     {
         mLayer = LayerMatrix.Check(Collider.GameObject.Layer);
+        (mCategory, mMask) = (LayerMatrix.Bit(mLayer), layers.MaskOf(mLayer));
+        if (mCrowd)
+        {
+            Owner!.SetCrowdLayers(mCategory, mMask);
+            return;
+        }
+        if (mGrid != null) return;
         Fixture!.CollisionCategories = (Category)(int)LayerMatrix.Bit(mLayer);
         Fixture.CollidesWith = (Category)(int)layers.MaskOf(mLayer);
     }
 
     private void Build(Body body, LayerMatrix layers)
     {
+        Generation++;
         mTrigger = Collider.IsTrigger;
         mFollows = Collider.FollowsTransform;
         var scale = ScaleOf(Collider.Transform);
@@ -164,6 +241,51 @@ internal sealed class ColliderBinding(Collider2D collider) : IPhysicsMember
         fixture.Tag = this;
         Fixture = fixture;
         ApplyLayer(layers);
+    }
+
+    private void JoinCrowd(BodyBinding owner, LayerMatrix layers)
+    {
+        Generation++;
+        if (Collider is not CircleCollider2D)
+            throw new InvalidOperationException($"'{Collider.GameObject.Name}' has a solid {Collider.GetType().Name} on a body of a crowd layer, where only circles can be solid.");
+        if (owner.CrowdCircle != null)
+            throw new InvalidOperationException($"'{Collider.GameObject.Name}' has a second solid collider on a body of a crowd layer, which takes one solid circle.");
+        mTrigger = false;
+        mFollows = Collider.FollowsTransform;
+        mCrowd = true;
+        ShapeCrowdCircle(ScaleOf(Collider.Transform));
+        ApplyLayer(layers);
+    }
+
+    private void ShapeCrowdCircle(Vector2 scale)
+    {
+        RememberGeometry(scale);
+        var pose = PoseIn(scale);
+        var radius = ((CircleCollider2D)Collider).ScaledRadius(pose);
+        Owner!.SetCrowdCircle(this, radius, new Vector2(pose.Center.X, pose.Center.Y));
+    }
+
+    private void ShapeGridCircle(Vector2 scale)
+    {
+        RememberGeometry(scale);
+        mGridRadius = ((CircleCollider2D)Collider).ScaledRadius(PoseIn(scale));
+        mGridCentre = Owner == null ? Collider.Offset : ToVector(PoseIn(scale).Center);
+    }
+
+    private static Vector2 ToVector(AVector2 v) => new(v.X, v.Y);
+
+    private void LeaveGrid()
+    {
+        if (mGrid == null) return;
+        mGrid.Remove(this);
+        mGrid = null;
+        IsOwnPose = false;
+    }
+
+    private void LeaveCrowd()
+    {
+        Owner?.ClearCrowdCircle(this);
+        mCrowd = false;
     }
 
     private bool Pose(Body body)
@@ -179,8 +301,18 @@ internal sealed class ColliderBinding(Collider2D collider) : IPhysicsMember
         return true;
     }
 
-    private Body Reshape(Vector2 scale)
+    private Body? Reshape(Vector2 scale)
     {
+        if (mCrowd)
+        {
+            ShapeCrowdCircle(scale);
+            return null;
+        }
+        if (mGrid != null)
+        {
+            ShapeGridCircle(scale);
+            return null;
+        }
         RememberGeometry(scale);
         var fixture = Fixture!;
         Collider.Reshape(fixture.Shape, PoseIn(scale));

@@ -8,9 +8,9 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Hordefall.Platform.Physics;
 
-// Collects contact begins during the step and delivers them after it, in the order they began. A begin whose
-// collider lost its fixture meanwhile (disabled, removed, rebuilt) or whose object is being destroyed is
-// skipped; a begin that is delivered reaches both sides, whatever the first side's handlers did. An exception
+// Collects contact begins during the step (the library's, then the trigger grid's) and delivers them after it,
+// in the order they began. A begin whose collider was disabled, removed or rebuilt meanwhile (its generation
+// moved on) or whose object is being destroyed is skipped; a begin that is delivered reaches both sides, whatever the first side's handlers did. An exception
 // from a handler does not stop the others: every begin is delivered, then the first exception is rethrown
 // (later ones are logged).
 internal sealed class ContactDispatcher(Log log)
@@ -24,15 +24,24 @@ internal sealed class ContactDispatcher(Log log)
     // Returning true keeps the contact, so the begin is reported once until the two separate.
     public bool OnBeginContact(Contact contact)
     {
-        if (mCount == mQueue.Length) Array.Resize(ref mQueue, mCount * 2);
-        ref var record = ref mQueue[mCount++];
-        record.A = contact.FixtureA;
-        record.B = contact.FixtureB;
-        record.VelocityA = record.A.Body.LinearVelocity;
-        record.VelocityB = record.B.Body.LinearVelocity;
-        if (IsTriggerPair(record.A, record.B)) record.Normal = default;
+        var (a, b) = (contact.FixtureA, contact.FixtureB);
+        ref var record = ref Queue((ColliderBinding)a.Tag, (ColliderBinding)b.Tag);
+        record.VelocityA = a.Body.LinearVelocity;
+        record.VelocityB = b.Body.LinearVelocity;
+        if (IsTriggerPair(a, b)) record.Normal = default;
         else contact.GetWorldManifold(out record.Normal, out _);
         return true;
+    }
+
+    // A trigger pair has no normal and no velocities; the slots come cleared from the last dispatch.
+    public void QueueTriggerBegin(ColliderBinding a, ColliderBinding b) => Queue(a, b);
+
+    private ref ContactRecord Queue(ColliderBinding a, ColliderBinding b)
+    {
+        if (mCount == mQueue.Length) Array.Resize(ref mQueue, mCount * 2);
+        ref var record = ref mQueue[mCount++];
+        (record.A, record.B, record.GenerationA, record.GenerationB) = (a, b, a.Generation, b.Generation);
+        return ref record;
     }
 
     // Called by the library for every candidate pair of every step, before the solver. Triggers are ordinary
@@ -55,8 +64,7 @@ internal sealed class ContactDispatcher(Log log)
 
     private void Deliver(in ContactRecord record)
     {
-        var a = (ColliderBinding)record.A.Tag;
-        var b = (ColliderBinding)record.B.Tag;
+        var (a, b) = (record.A, record.B);
         var trigger = a.IsTrigger || b.IsTrigger;
         var normal = new Vector2(record.Normal.X, record.Normal.Y);
         var velocityA = new Vector2(record.VelocityA.X, record.VelocityA.Y);
@@ -69,7 +77,7 @@ internal sealed class ContactDispatcher(Log log)
     private static bool IsTriggerPair(Fixture a, Fixture b) => ((ColliderBinding)a.Tag).IsTrigger || ((ColliderBinding)b.Tag).IsTrigger;
 
     private static bool IsLive(in ContactRecord record, ColliderBinding a, ColliderBinding b) =>
-        a.Fixture == record.A && b.Fixture == record.B && !IsGoing(a.Collider) && !IsGoing(b.Collider);
+        a.Generation == record.GenerationA && b.Generation == record.GenerationB && !IsGoing(a.Collider) && !IsGoing(b.Collider);
 
     private static bool IsGoing(Collider2D collider)
     {

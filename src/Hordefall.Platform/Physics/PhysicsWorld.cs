@@ -9,22 +9,39 @@ namespace Hordefall.Platform.Physics;
 
 // The 2D physics of one engine: zero gravity, no sleeping. Rigidbody2D and Collider2D register themselves when
 // they become active and enabled and leave when they stop; bodies and fixtures are made at the start of the
-// next step, so an object may be built in any order. One Step, once per fixed step after FixedUpdate:
-//   1. new bodies, then new or re-homed colliders become library bodies and fixtures
-//   2. colliders follow their layer, size and scale; colliders with bodies of their own take their transform
+// next step, so an object may be built in any order. Three parts share the work: the library (solids, box
+// triggers), the crowd solver (bodies of crowd layers) and the trigger grid (every circle trigger). One Step,
+// once per fixed step after FixedUpdate:
+//   1. bodies that moved into or out of the crowd are built anew; new bodies, then new or re-homed colliders
+//      become library bodies and fixtures, crowd circles or members of the trigger grid
+//   2. colliders follow their layer, size and scale; colliders with library bodies of their own take their
+//      transform
 //   3. rigid bodies take hand-made moves (teleport) and their velocities
-//   4. the library step (contact begins are only copied while it runs)
-//   5. transforms and velocities of rigid bodies follow their bodies
-//   6. the contact begins are delivered (see ContactDispatcher); handlers may change anything
+//   4. the crowd's step, then its bodies that carry library fixtures are placed where it moved them
+//   5. the library step (contact begins are only copied while it runs)
+//   6. transforms and velocities of rigid bodies follow their bodies
+//   7. the trigger grid finds the overlaps of circle triggers where everything now is (see TriggerGrid)
+//   8. the contact begins are delivered (see ContactDispatcher); handlers may change anything
 // Triggers touch like solids but never push (ContactDispatcher.KeepTriggersFromPushing); a box counts as touching
-// within the library's polygon skin of 0.01 units. Layers (GameObject.Layer, 0..31) are the fixtures' collision categories; pairs of layers switched off with
-// SetLayersCollide never make a contact. Continuous collision is off: a solid moving faster than its own size
-// plus a wall's thickness per step can pass through (the library caps speed at 2 units per step).
+// within the library's polygon skin of 0.01 units. Layers (GameObject.Layer, 0..31) are the collision
+// categories; pairs of layers switched off with SetLayersCollide never make a contact. Continuous collision is
+// off: a solid moving faster than its own size plus a wall's thickness per step can pass through (the library
+// caps speed at 2 units per step). A circle trigger begins in the step that brought it into an overlap.
+//
+// Crowd layers (SetCrowdLayer): a Dynamic rigid body whose object is on one is moved by the crowd solver
+// (CrowdSolver), which costs close to linear in the crowd's size, where the library's step grew faster. Such a
+// body may have one solid collider, a circle; it pushes and is pushed by the solid circles of the other crowd
+// bodies whose layers collide with its own, by mass, and meets nothing else: no solid outside the crowd, no
+// trigger, and it reports no collision enters. Its triggers see everything as on any body.
 public sealed class PhysicsWorld
 {
     private readonly World mWorld = new(AVector2.Zero);
     private readonly LayerMatrix mLayers = new();
     private readonly ContactDispatcher mContacts;
+    private readonly CrowdSolver mCrowd = new();
+    private readonly TriggerGrid mTriggers = new();
+    private uint mCrowdLayers;
+    private int mLastId;
     private readonly List<BodyBinding> mBodies = [];
     private readonly List<ColliderBinding> mColliders = [];
     private readonly List<BodyBinding> mNewBodies = [];
@@ -71,9 +88,9 @@ public sealed class PhysicsWorld
         set => mIterations.PositionIterations = Math.Max(1, value);
     }
 
-    // Library bodies: one per rigid body plus one per collider that is a body of its own (switched off while
-    // the collider is).
-    public int BodyCount => mWorld.BodyList.Count;
+    // Bodies: one per rigid body plus one per collider that is a body of its own (a library body, switched off
+    // while its collider is, or a circle trigger of the trigger grid posed by its transform while it is on).
+    public int BodyCount => mWorld.BodyList.Count + mTriggers.OwnPoseCount;
 
     public int ContactCount => mWorld.ContactCount;
 
@@ -82,28 +99,46 @@ public sealed class PhysicsWorld
 
     public int StepCount { get; private set; }
 
+    // Bodies the crowd solver moves, and the pairs of them within its margin of touching in the last step.
+    public int CrowdCount => mCrowd.Count;
+
+    public int CrowdPairCount => mCrowd.PairCount;
+
     public bool LayersCollide(int a, int b) => mLayers.Collide(a, b);
+
+    public bool IsCrowdLayer(int layer) => (mCrowdLayers & LayerMatrix.Bit(LayerMatrix.Check(layer))) != 0;
+
+    // Bodies that change sides are built anew at the next step, their colliders with them.
+    public void SetCrowdLayer(int layer, bool crowd)
+    {
+        var bit = LayerMatrix.Bit(LayerMatrix.Check(layer));
+        mCrowdLayers = crowd ? mCrowdLayers | bit : mCrowdLayers & ~bit;
+    }
 
     public void SetLayersCollide(int a, int b, bool collide)
     {
         if (mLayers.Collide(a, b) == collide) return;
         mLayers.Set(a, b, collide);
         foreach (var collider in mColliders)
-            if (collider.Fixture != null) collider.ApplyLayer(mLayers);
+            if (collider.IsBuilt) collider.ApplyLayer(mLayers);
     }
 
     internal void Step(float dt)
     {
         var started = Stopwatch.GetTimestamp();
+        RebuildBodiesThatChangeSides();
         CreateNewBodies();
         AttachNewColliders();
         Body? placed = null;
         for (var i = 0; i < mColliders.Count; i++) placed = SyncCollider(mColliders[i]) ?? placed;
         for (var i = 0; i < mBodies.Count; i++)
             if (mBodies[i].Push()) placed = mBodies[i].Body;
+        mCrowd.Step(dt);
+        for (var i = 0; i < mCrowd.Count; i++) placed = mCrowd.Member(i).PlaceFromCrowd() ?? placed;
         FindContactsOfPlacedBodies(placed);
         mWorld.Step(dt, ref mIterations);
         for (var i = 0; i < mBodies.Count; i++) mBodies[i].Pull();
+        mTriggers.Step(mColliders, mContacts);
         StepTicks += Stopwatch.GetTimestamp() - started;
         StepCount++;
         mContacts.Dispatch();
@@ -130,16 +165,13 @@ public sealed class PhysicsWorld
             body.Hibernate();
             return;
         }
-        foreach (var collider in body.Attached)
-        {
-            collider.Orphan();
-            Queue(collider);
-        }
+        ReleaseColliders(body);
         body.Destroy(mWorld);
     }
 
     internal void Add(Collider2D collider)
     {
+        if (collider.Binding.Id == 0) collider.Binding.Id = ++mLastId;
         Register(mColliders, collider.Binding);
         Queue(collider.Binding);
     }
@@ -174,6 +206,34 @@ public sealed class PhysicsWorld
         mSubtreeBodies.Clear();
     }
 
+    // The colliders of a body about to go become colliders without it until they find their owner again.
+    private void ReleaseColliders(BodyBinding body)
+    {
+        foreach (var collider in body.Attached)
+        {
+            collider.Orphan();
+            Queue(collider);
+        }
+        if (body.CrowdCircle is not { } circle) return;
+        circle.Orphan();
+        Queue(circle);
+    }
+
+    // A body whose kind or layer moved it into or out of the crowd.
+    private void RebuildBodiesThatChangeSides()
+    {
+        for (var i = 0; i < mBodies.Count; i++)
+        {
+            var body = mBodies[i];
+            if (body.Body == null || body.IsHibernating || body.IsCrowd == body.WantsCrowd(mCrowdLayers)) continue;
+            ReleaseColliders(body);
+            body.Destroy(mWorld);
+            if (body.Queued) continue;
+            body.Queued = true;
+            mNewBodies.Add(body);
+        }
+    }
+
     private void CreateNewBodies()
     {
         for (var i = 0; i < mNewBodies.Count; i++)
@@ -186,7 +246,7 @@ public sealed class PhysicsWorld
                 if (body.IsHibernating) body.Wake();
                 continue;
             }
-            body.Create(mWorld);
+            body.Create(mWorld, body.WantsCrowd(mCrowdLayers) ? mCrowd : null);
             // Colliders below may have been fixtures of a body further up, or bodies of their own.
             body.Rigidbody.GameObject.GetComponentsInChildren(mSubtree);
             foreach (var collider in mSubtree) Queue(collider.Binding);
@@ -209,7 +269,7 @@ public sealed class PhysicsWorld
     // The body it placed anew, if any.
     private Body? SyncCollider(ColliderBinding collider)
     {
-        if (collider.Fixture == null) return null;
+        if (!collider.IsBuilt) return null;
         if (collider.KindChanged)
         {
             Attach(collider);
@@ -234,7 +294,8 @@ public sealed class PhysicsWorld
         var owner = collider.WantsOwnBody ? null : FindOwner(collider.Collider);
         if (collider.IsBuiltFor(owner) || collider.Restore(owner, mLayers)) return;
         collider.Detach(mWorld);
-        if (owner != null) collider.AttachTo(owner, mLayers);
+        if (collider.WantsGrid) collider.JoinGrid(owner, mLayers, mTriggers);
+        else if (owner != null) collider.AttachTo(owner, mLayers);
         else collider.BuildOwnBody(mWorld, mLayers);
     }
 

@@ -9,7 +9,7 @@ namespace Hordefall.Platform.Physics;
 // teleports the body before the next step. Colliders on this object and on its descendants (down to the next
 // rigid body) are its fixtures. Disabling it (or its object) removes the body: its colliders then act as
 // colliders without a rigid body until it is enabled again. A clone kept for reuse keeps its body, switched
-// off, for its next life.
+// off, for its next life. A Dynamic body on a crowd layer is moved by the crowd solver (PhysicsWorld).
 public sealed class Rigidbody2D : Component
 {
     public Rigidbody2D() => Binding = new BodyBinding(this);
