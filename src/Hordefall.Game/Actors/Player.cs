@@ -8,7 +8,7 @@ using Hordefall.Platform.Maths;
 using Hordefall.Platform.Objects;
 using Hordefall.Platform.Physics;
 using Hordefall.Platform.Rendering;
-using static Hordefall.Platform.Actions.Actions;
+using Hordefall.Platform.Actions;
 
 namespace Hordefall.Game.Actors;
 
@@ -29,7 +29,11 @@ public sealed class Player : Component
     public const float HurtShakeAmplitude = 0.12f;
 
     private SoundHandle? mWalkSfx;
-    private int mFlashes;
+    // The hurt flash counts from the frame after the hit, as a timed action started then would; a clock of
+    // its own rather than a timed action per hit, which would be garbage under a crowd.
+    private PhaseClock mFlash;
+    private bool mFlashing;
+    private int mFlashFrame;
     private IJoystick? _joystick;
     private bool mFaceRight = true;
     private float horizontal;
@@ -54,6 +58,7 @@ public sealed class Player : Component
 
     protected override void Update()
     {
+        FadeHurtFlash();
         if (_joystick is { IsAlive: true } joystick)
         {
             horizontal = joystick.Horizontal;
@@ -109,15 +114,21 @@ public sealed class Player : Component
         Engine.Panels.Open<UIGameOverPanel>();
     }
 
-    // Only the latest flash turns the tint back, so a hit during a flash makes it last its full time again.
+    // A hit during a flash makes it last its full time again.
     private void ShowHurt()
     {
-        var flash = ++mFlashes;
         Renderer.Tint = Color.Red;
-        Engine.Actions.Start(Delay(HurtFlashSeconds, () =>
-        {
-            if (flash == mFlashes) Renderer.Tint = Color.White;
-        }), GameObject);
+        mFlash.Restart();
+        mFlashing = true;
+        mFlashFrame = Engine.Time.FrameCount;
         CameraController.Shake(HurtShakeFrames, HurtShakeAmplitude);
+    }
+
+    private void FadeHurtFlash()
+    {
+        if (!mFlashing || Engine.Time.FrameCount == mFlashFrame) return;
+        if (!mFlash.Advance(Engine.Time.DeltaTime, HurtFlashSeconds, out _)) return;
+        mFlashing = false;
+        Renderer.Tint = Color.White;
     }
 }
