@@ -13,8 +13,8 @@ namespace Hordefall.Game.Simulation;
 // waiting after a charge), else a pickup lying where no enemy stands, else the nearest enemy, so that the
 // weapons have something to strike. A mini boss that may charge is also kept well off. Once the last wave is
 // over nothing new comes, so the bot goes and meets what is left: the nearest enemy is the goal at full weight,
-// ahead of any pickup, and a warning boss is stood by until shortly before it charges, or a boss that only
-// ever comes close while it may charge would outlast the run. The lists are kept between frames, so steering
+// ahead of any pickup, and a boss standing still is gone right up to, its touch risked, and stood by until
+// shortly before it charges, or a boss that only ever comes close while it may charge would outlast the run. The lists are kept between frames, so steering
 // does not allocate.
 internal sealed class BotPolicy
 {
@@ -42,6 +42,9 @@ internal sealed class BotPolicy
     public const int BossLeaveFrames = 100;
     public const int FinaleLeaveFrames = 45;
 
+    // How close the finale goes up to a boss standing still: within reach of the closest weapon.
+    public const float FinaleReach = 1f;
+
     private static readonly float[] LookAhead = [0.15f, 0.3f, 0.5f, 0.75f, 1f];
 
     private readonly List<IEnemy> mEnemies = [];
@@ -56,7 +59,7 @@ internal sealed class BotPolicy
     {
         mFinale = IsFinale(engine);
         var nearest = See(engine, position);
-        var goal = mStillBoss is { } boss && Vector2.Distance(boss, position) > StrikeRadius
+        var goal = mStillBoss is { } boss && Vector2.Distance(boss, position) > (mFinale ? FinaleReach : StrikeRadius)
             ? Vector2.Normalize(boss - position)
             : mFinale ? Vector2.Zero : TowardsPickup(engine, position);
         if (goal == Vector2.Zero && nearest is { } enemy && Vector2.Distance(enemy, position) > StrikeRadius)
@@ -99,6 +102,8 @@ internal sealed class BotPolicy
             var velocity = component.GetComponent<Rigidbody2D>()?.Velocity ?? Vector2.Zero;
             var still = enemy is EnemyMiniBoss boss && StandsStill(boss);
             if (still) mStillBoss = at;
+            // In the finale a boss standing still is worth a few hits taken: it is gone up to.
+            if (still && mFinale) continue;
             var isBoss = enemy is EnemyMiniBoss;
             mNear.Add((at, velocity, isBoss ? BossSize : 0f, isBoss && !still ? BossKeep : 0f));
         }
