@@ -7,6 +7,7 @@ using Hordefall.Desktop.Rendering;
 using Hordefall.Desktop.Text;
 using Hordefall.Game;
 using Hordefall.Game.Content;
+using Hordefall.Game.Content.Templates;
 using Hordefall.Platform.Hosting;
 using Engine = Hordefall.Platform.Core.Engine;
 using GameTime = Microsoft.Xna.Framework.GameTime;
@@ -120,7 +121,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mTextures = new TextureCache(GraphicsDevice);
         mDissolve = new DissolveDrawer(GraphicsDevice);
         mFonts = new TextFonts(mFontFaces);
-        mWorld = new WorldDrawer(mTextures, mDissolve, mFonts);
+        mWorld = new WorldDrawer(mTextures, mDissolve, mFonts) { OverTextsSortingOrder = PlayerTemplate.SortingOrder };
         mUi = new UiDrawer(GraphicsDevice, mTextures, mFonts, mWhite) { WhiteSprite = mEngine.Resources.GetSprite(GameResources.SpriteUiWhite) };
         mLabels = new LabelDrawer(mFonts, mWhite);
         mNotices = new ScreenNotices(Notice, mEngine.Preferences);
