@@ -25,6 +25,8 @@ public sealed class WorldDrawer(TextureCache textures, DissolveDrawer dissolve, 
 
     private readonly List<SpriteRenderer> mVisible = [];
     private readonly List<Tilemap> mTilemaps = [];
+    // Dissolving sprites met in draw order, drawn together before the next sprite of another kind.
+    private readonly List<SpriteRenderer> mDissolving = [];
 
     public Microsoft.Xna.Framework.Color Background(RenderWorld world) =>
         world.MainCamera is { } camera ? Colors.Opaque(camera.BackgroundColor) : Microsoft.Xna.Framework.Color.Black;
@@ -41,7 +43,17 @@ public sealed class WorldDrawer(TextureCache textures, DissolveDrawer dissolve, 
         var textsDrawn = false;
         foreach (var renderer in mVisible)
         {
-            while (t < mTilemaps.Count && mTilemaps[t].SortingOrder <= renderer.SortingOrder) DrawTilemap(batch, mTilemaps[t++], view);
+            while (t < mTilemaps.Count && mTilemaps[t].SortingOrder <= renderer.SortingOrder)
+            {
+                DrawDissolving(batch, view);
+                DrawTilemap(batch, mTilemaps[t++], view);
+            }
+            if (renderer.Sprite != null && DissolveDrawer.Handles(renderer.Material))
+            {
+                mDissolving.Add(renderer);
+                continue;
+            }
+            DrawDissolving(batch, view);
             if (!textsDrawn && renderer.SortingOrder >= OverTextsSortingOrder)
             {
                 textsDrawn = true;
@@ -51,9 +63,19 @@ public sealed class WorldDrawer(TextureCache textures, DissolveDrawer dissolve, 
             }
             DrawRenderer(batch, renderer, view);
         }
+        DrawDissolving(batch, view);
         while (t < mTilemaps.Count) DrawTilemap(batch, mTilemaps[t++], view);
         batch.End();
         if (!textsDrawn) DrawTexts(batch, world, view);
+    }
+
+    private void DrawDissolving(SpriteBatch batch, in ScreenView view)
+    {
+        if (mDissolving.Count == 0) return;
+        batch.End();
+        dissolve.Draw(batch, mDissolving, view);
+        Begin(batch);
+        mDissolving.Clear();
     }
 
     // A text is rasterised at its unscaled size and scaled when drawn, so a popping number does not make a new
@@ -103,13 +125,6 @@ public sealed class WorldDrawer(TextureCache textures, DissolveDrawer dissolve, 
     {
         var sprite = renderer.Sprite;
         if (sprite == null) return;
-        if (DissolveDrawer.Handles(renderer.Material))
-        {
-            batch.End();
-            dissolve.Draw(batch, renderer, sprite, view);
-            Begin(batch);
-            return;
-        }
         var transform = renderer.Transform;
         var position = transform.Position;
         var scale = transform.LossyScale;
