@@ -68,6 +68,50 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Contains("OnInit", File.ReadAllText(Path.Combine(data, "logs", "hordefall.log")));
     }
 
+    // Two processes on one data folder, as two launches of the game: the second starts with the coins the first
+    // kept, the three-minute achievement pays once for good, and the account signed in by the first stays.
+    [Fact]
+    public void A_second_run_on_the_same_data_folder_starts_with_what_the_first_kept()
+    {
+        var data = Path.Combine(mFolder, "data");
+
+        var first = Summary(Simulate(["--seconds", "190", "--seed", "1", "--data-dir", data]));
+        var afterFirst = Stored(data);
+        var second = Summary(Simulate(["--seconds", "190", "--seed", "2", "--data-dir", data]));
+        var afterSecond = Stored(data);
+
+        Assert.Equal(first["coins"] + 1000, afterFirst.Coin);
+        Assert.Equal(1, afterFirst.ThreeMinutes);
+        Assert.Equal(afterFirst.Coin + second["coins"], afterSecond.Coin);
+        Assert.Equal(1, afterSecond.ThreeMinutes);
+        Assert.NotNull(afterFirst.Account);
+        Assert.Equal(afterFirst.Account, afterSecond.Account);
+    }
+
+    private static Dictionary<string, int> Summary(GameProcess.Result result)
+    {
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors:\n{result.Errors}");
+        return result.Output.Trim().Split(' ').Select(pair => pair.Split('=')).Where(kv => int.TryParse(kv[1], out _))
+            .ToDictionary(kv => kv[0], kv => int.Parse(kv[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private static (int Coin, int ThreeMinutes, string? Account) Stored(string data)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection(
+            $"Data Source={Path.Combine(data, "prefs.db")};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        object? Value(string key)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT value FROM preferences WHERE key = $key";
+            command.Parameters.AddWithValue("$key", key);
+            return command.ExecuteScalar();
+        }
+        return (Convert.ToInt32(Value("coin"), System.Globalization.CultureInfo.InvariantCulture),
+            Convert.ToInt32(Value("achievement_first_3_minutes") ?? 0, System.Globalization.CultureInfo.InvariantCulture),
+            Value("signin.union_id") as string);
+    }
+
     [Fact]
     public void A_level_file_that_cannot_be_played_is_a_bad_value()
     {

@@ -34,7 +34,7 @@ public static class WindowBench
         }
         var preferences = new MemoryPreferences();
         var resources = new ResourceLibrary();
-        var audio = MonoGameAudio.Create(resources, log, 1f);
+        var audio = MonoGameAudio.Create(resources, log);
         try
         {
             var engine = new Engine(new EngineServices

@@ -71,7 +71,7 @@ public static class DesktopLauncher
                 return Refuse(e.Message, Failed);
             }
             var resources = new ResourceLibrary();
-            audio = MonoGameAudio.Create(resources, log, settings.MasterVolume);
+            audio = MonoGameAudio.Create(resources, log);
             var engine = new Engine(new EngineServices { Preferences = preferences, Audio = audio, Log = log, Resources = resources });
             HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile, SignIn = signIn, Loadout = options.Loadout });
             CheckScene.Register(engine);
@@ -100,7 +100,7 @@ public static class DesktopLauncher
             FirstFramePresented = () =>
             {
                 safeStart.Disarm();
-                HordefallGame.StartMusic(engine, settings.MusicVolume);
+                HordefallGame.StartMusic(engine);
             },
         };
         if (DisplayCheck.Unseen(SdlNative.CurrentVideoDriver(), Environment.GetEnvironmentVariable) is { } unseen)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hordefall.Game.Core;
 using Hordefall.Game.Presentation;
 using Hordefall.Game.Ui;
+using Hordefall.Game.Weapons;
 using Hordefall.Platform.Maths;
 using Hordefall.Platform.Objects;
 using Hordefall.Platform.Physics;
@@ -35,12 +36,12 @@ public sealed class Enemy : Component, IEnemy
 
     public void SetHPScale(float hpScale) => HP *= hpScale;
 
-    public void Hurt(float value, bool force = false, bool critical = false)
+    public void Hurt(float value, bool force = false, bool critical = false, WeaponKind? weapon = null)
     {
         if (mIgnoreHurt && !force) return;
         mIgnoreHurt = true;
         SelfRigidbody2D.Velocity = Vector2.Zero;
-        mPendingHits.Add(value, EnemyHit.Show(this, Sprite, value, critical));
+        mPendingHits.Add(value, EnemyHit.Show(this, Sprite, value, critical), weapon);
     }
 
     protected override void Start()
@@ -70,7 +71,7 @@ public sealed class Enemy : Component, IEnemy
             Die();
             return;
         }
-        while (mPendingHits.TryTakeDue(Engine, out var damage))
+        while (mPendingHits.TryLandDue(Engine, HP, out var damage))
         {
             HP -= damage;
             EnemyHit.Landed(Sprite);
@@ -99,6 +100,7 @@ public sealed class Enemy : Component, IEnemy
     private void Die()
     {
         mDead = true;
+        RunRecord.CountKill();
         Global.GeneratePowerUp(GameObject, TreasureChestEnemy);
         FxController.Play(Sprite, DissolveColor);
         Engine.Sound.PlaySound(Sfx.ENEMYDIE);

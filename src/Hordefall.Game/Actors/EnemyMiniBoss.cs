@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hordefall.Game.Core;
 using Hordefall.Game.Presentation;
+using Hordefall.Game.Weapons;
 using Hordefall.Platform.Maths;
 using Hordefall.Platform.Objects;
 using Hordefall.Platform.Physics;
@@ -49,8 +50,8 @@ public sealed class EnemyMiniBoss : Component, IEnemy
     public void SetHPScale(float hpScale) => HP *= hpScale;
 
     // Every hit lands, 0.2 s later; there is no hurt window and the velocity is left alone.
-    public void Hurt(float value, bool force = false, bool critical = false) =>
-        mPendingHits.Add(value, EnemyHit.Show(this, Sprite, value, critical));
+    public void Hurt(float value, bool force = false, bool critical = false, WeaponKind? weapon = null) =>
+        mPendingHits.Add(value, EnemyHit.Show(this, Sprite, value, critical), weapon);
 
     protected override void Start()
     {
@@ -78,11 +79,12 @@ public sealed class EnemyMiniBoss : Component, IEnemy
         if (HP <= 0)
         {
             mDead = true;
+            RunRecord.CountKill();
             Global.GeneratePowerUp(GameObject, true);
             GameObject.Destroy();
             return;
         }
-        while (mPendingHits.TryTakeDue(Engine, out var damage))
+        while (mPendingHits.TryLandDue(Engine, HP, out var damage))
         {
             HP -= damage;
             EnemyHit.Landed(Sprite);

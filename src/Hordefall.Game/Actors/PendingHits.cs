@@ -1,27 +1,31 @@
+using Hordefall.Game.Core;
+using Hordefall.Game.Weapons;
 using Hordefall.Platform.Core;
 
 namespace Hordefall.Game.Actors;
 
-// The hits an enemy has taken whose damage has not landed yet, oldest first (see EnemyHit). A reused enemy
-// empties it as its next life begins.
+// The hits an enemy has taken whose damage has not landed yet, oldest first (see EnemyHit), each with the weapon
+// that dealt it (none for a hit from outside the damage rule). A reused enemy empties it as its next life begins.
 public sealed class PendingHits
 {
     // Tolerates the rounding of summed frame times (12 frames of 1/60 s make 0.2 s).
     private const double Tolerance = 1e-5;
 
-    private readonly List<(float Damage, double LandsAt)> mHits = [];
+    private readonly List<(float Damage, double LandsAt, WeaponKind? Weapon)> mHits = [];
 
-    public void Add(float damage, double landsAt) => mHits.Add((damage, landsAt));
+    public void Add(float damage, double landsAt, WeaponKind? weapon) => mHits.Add((damage, landsAt, weapon));
 
     public void Clear() => mHits.Clear();
 
-    // The damage of the oldest hit, taken out, if it is due by the engine's game time.
-    public bool TryTakeDue(Engine engine, out float damage)
+    // Takes out the oldest hit, if it is due by the engine's game time, as it lands on an enemy with the given
+    // health: the run's record counts what it takes off for its weapon.
+    public bool TryLandDue(Engine engine, float health, out float damage)
     {
         damage = 0f;
         if (mHits.Count == 0 || engine.Time.Time + Tolerance < mHits[0].LandsAt) return false;
-        damage = mHits[0].Damage;
+        (damage, _, var weapon) = mHits[0];
         mHits.RemoveAt(0);
+        if (weapon is { } dealtBy) RunRecord.Damage.Land(dealtBy, damage, health);
         return true;
     }
 }

@@ -1,6 +1,8 @@
 using Hordefall.Game.Actors;
 using Hordefall.Game.Meta;
 using Hordefall.Game.Pickups;
+using Hordefall.Game.Settings;
+using Hordefall.Game.Ui;
 using Hordefall.Game.Upgrades;
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Core;
@@ -58,31 +60,37 @@ public sealed class Global : SystemRegistry<Global>
 
     private static readonly List<Subscription> sSaveHandlers = [];
     private static Engine? sEngine;
+    private static PlayerSettings? sSettings;
 
     // The engine of this process, known from the start-up step on.
     public static Engine Engine => sEngine ?? throw new InvalidOperationException("Global.AutoInit has not run yet.");
 
     public static bool HasEngine => sEngine != null;
 
+    // The player's settings (volumes, window, screen effects), known from the start-up step on.
+    public static PlayerSettings Settings => sSettings ?? throw new InvalidOperationException("Global.AutoInit has not run yet.");
+
     // The start-up step, run once by the engine's hook after the first scene has loaded. Loads come before
     // the save-on-change handlers, so loading writes nothing back (not even the default that replaces a value
-    // the game cannot use); the registry is created last.
+    // the game cannot use); the registry is created last, then the player's settings, which take effect at once.
     public static void AutoInit(Engine engine)
     {
         sEngine = engine;
         engine.Sound.Mode = SoundPlayMode.IgnoreSameSoundInGlobalFrames;
-        engine.UI.SetReferenceResolution(1920, 1080, 0);
+        engine.UI.SetExpandingReference(GameUiStyle.SafeWidth, GameUiStyle.SafeHeight);
         var store = engine.Preferences;
         MaxHP.Value = SavedValues.Int(store, engine.Log, SaveKeys.MaxHP, 3, min: 1);
         HP.Value = MaxHP.Value;
         Coin.Value = SavedValues.Int(store, engine.Log, SaveKeys.Coin, 0, min: 0);
         ExpPercent.Value = SavedValues.Chance(store, engine.Log, SaveKeys.ExpPercent, 0.4f);
         CoinPercent.Value = SavedValues.Chance(store, engine.Log, SaveKeys.CoinPercent, 0.1f);
+        RunRecord.Begin();
         sSaveHandlers.Add(Coin.Subscribe(v => engine.Preferences.SetInt(SaveKeys.Coin, v)));
         sSaveHandlers.Add(ExpPercent.Subscribe(v => engine.Preferences.SetFloat(SaveKeys.ExpPercent, v)));
         sSaveHandlers.Add(CoinPercent.Subscribe(v => engine.Preferences.SetFloat(SaveKeys.CoinPercent, v)));
         sSaveHandlers.Add(MaxHP.Subscribe(v => engine.Preferences.SetInt(SaveKeys.MaxHP, v)));
         _ = Interface;
+        sSettings = new PlayerSettings(engine);
     }
 
     // Resets the run state before a run; MaxHP, Coin, ExpPercent and CoinPercent are kept.
@@ -134,6 +142,7 @@ public sealed class Global : SystemRegistry<Global>
         SuperBasketBall.Value = false;
 
         EnemyGenerator.EnemyCount.Value = 0;
+        RunRecord.Begin();
 
         // Before the registry exists there are no items yet; its start-up builds them.
         if (IsCreated) Interface.GetSystem<ExpUpgradeSystem>().ResetData();
@@ -168,6 +177,7 @@ public sealed class Global : SystemRegistry<Global>
         }
         ResetInterface();
         sEngine = null;
+        sSettings = null;
         HP.SetWithoutNotify(3);
         MaxHP.SetWithoutNotify(3);
         Coin.SetWithoutNotify(0);

@@ -30,7 +30,7 @@ public sealed class Bomb : GameplayObject
         foreach (var enemyObject in sEnemies)
         {
             if (enemyObject.ActiveInHierarchy && enemyObject.GetComponent<Enemy>() is { } enemy)
-                DamageSystem.CalculateDamage(engine.Random, Global.BombDamage.Value, enemy);
+                DamageSystem.CalculateDamage(engine.Random, Global.BombDamage.Value, enemy, WeaponKind.Bomb);
         }
         sEnemies.Clear();
         engine.Sound.PlaySound(Sfx.BOMB);

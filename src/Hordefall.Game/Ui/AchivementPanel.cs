@@ -15,7 +15,7 @@ public sealed class AchivementPanel : StartScreenDialog
     public const string DoneMarker = "<color=green>【已完成】</color>";
 
     private const int Columns = 3;
-    private const float ListWidth = 1740f, CellHeight = 140f, Gap = 18f;
+    private const float ListWidth = 1320f, CellHeight = 140f, Gap = 18f, IconSize = 90f, TextLeft = 118f;
     private static readonly Color LockedColor = new(1f, 1f, 1f, 0.4f);
     private static readonly Color LockedPlate = new(0.05f, 0.06f, 0.12f, 0.45f);
     private static readonly Color UnlockedPlate = new(0.12f, 0.3f, 0.16f, 0.7f);
@@ -27,7 +27,7 @@ public sealed class AchivementPanel : StartScreenDialog
     public UIText DoneCount { get; private set; } = null!;
 
     protected override string Title => "成就";
-    protected override float Width => 1820f;
+    protected override float Width => 1400f;
     protected override float Height => 960f;
 
     protected override void BuildBody(UIImage box)
@@ -49,10 +49,10 @@ public sealed class AchivementPanel : StartScreenDialog
         entry.Color = item.Unlocked ? UnlockedPlate : LockedPlate;
         entry.RaycastTarget = false;
         var icon = GameUiStyle.Icon(entry.GameObject, "Icon", item.IconName);
-        icon.Rect.Place(UIAnchors.Left, 20f, 0f, 110f, 110f);
-        var label = GameUiStyle.Text(entry.GameObject, "Label", LabelOf(item), 32f);
+        icon.Rect.Place(UIAnchors.Left, 14f, 0f, IconSize, IconSize);
+        var label = GameUiStyle.Text(entry.GameObject, "Label", LabelOf(item), 30f);
         label.Alignment = UIAlignment.MiddleLeft;
-        label.Rect.Stretch(150f, 10f, 16f, 10f);
+        label.Rect.Stretch(TextLeft, 10f, 12f, 10f);
         if (!item.Unlocked)
         {
             icon.Color = LockedColor;

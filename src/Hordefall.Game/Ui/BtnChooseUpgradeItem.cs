@@ -1,5 +1,3 @@
-using Hordefall.Game.Actors;
-using Hordefall.Game.Content.Scenes;
 using Hordefall.Game.Core;
 using Hordefall.Game.Upgrades;
 using Hordefall.Platform.Maths;
@@ -25,13 +23,9 @@ public sealed class BtnChooseUpgradeItem : Component
     public int AbilityIndex { get; init; }
     public int CoinNum { get; init; }
 
-    // The items that can be the starting weapon, in catalogue order, as the upgrade system holds them now.
-    public static List<ExpUpgradeItem> WeaponItems() =>
-        Global.Interface.GetSystem<ExpUpgradeSystem>().Items.Where(static item => item.IsWeapon).ToList();
-
     protected override void Awake()
     {
-        CheckValues(WeaponItems().Count);
+        CheckValues(RunStart.WeaponItems().Count);
         _selfBtn = GameObject.GetRequiredComponent<UIButton>();
         _coinTxT = GetComponentInChildren<UIText>()
             ?? throw new InvalidOperationException($"'{GameObject.Name}' has no label to show whether it can be afforded.");
@@ -65,20 +59,12 @@ public sealed class BtnChooseUpgradeItem : Component
         if (!_startPanel.TryBeginRunStart()) return;
         _selfBtn.Interactable = false;
         Engine.Sound.PlaySound(Sfx.BUTTONCLICK);
-        Global.ResetData();
-        Engine.Scenes.LoadAsync(GameScene.Name).OnCompleted(BeginRun);
+        RunStart.Begin(Engine, Pick, () =>
+        {
+            _selfBtn.Interactable = true;
+            Engine.Panels.Close<UIGameStartPanel>();
+        });
     }
 
-    // A level file that cannot be played builds no run (its problems are shown instead): no HUD, no weapon.
-    private void BeginRun()
-    {
-        _selfBtn.Interactable = true;
-        if (Player.Default != null)
-        {
-            Engine.Panels.Open<UIGamePanel>();
-            var weapons = WeaponItems();
-            (AbilityIndex < 0 ? Engine.Random.Pick(weapons) : weapons[AbilityIndex]).Upgrade();
-        }
-        Engine.Panels.Close<UIGameStartPanel>();
-    }
+    private ExpUpgradeItem Pick(List<ExpUpgradeItem> weapons) => AbilityIndex < 0 ? Engine.Random.Pick(weapons) : weapons[AbilityIndex];
 }

@@ -10,7 +10,7 @@ namespace Hordefall.Game.Ui;
 // each with the coins the player must hold to choose it, above the player's coins and the way back.
 public sealed class ChoiceUpgradePanel : StartScreenDialog
 {
-    private const float CardWidth = 300f, CardHeight = 430f, IconSize = 180f;
+    private const float CardWidth = 256f, CardHeight = 430f, IconSize = 180f, CardGap = 18f;
     private static readonly Color PlateColor = new(0.05f, 0.06f, 0.12f, 0.6f);
 
     // The layout's values: the weapon each card starts with (a negative index picks one at random) and the coins
@@ -24,20 +24,20 @@ public sealed class ChoiceUpgradePanel : StartScreenDialog
     public UIText CoinText { get; private set; } = null!;
 
     protected override string Title => "选择初始武器";
-    protected override float Width => 1700f;
+    protected override float Width => 1400f;
     protected override float Height => 860f;
 
     protected override void BuildBody(UIImage box)
     {
         CoinText = CoinReadOut(box);
         var row = Container<HorizontalLayout>(box, nameof(UpgradeRoot));
-        UpgradeRoot = row.Rect.Place(UIAnchors.Center, 0f, 20f, 1620f, CardHeight);
-        row.Spacing = 30f;
+        UpgradeRoot = row.Rect.Place(UIAnchors.Center, 0f, 20f, Choices.Length * (CardWidth + CardGap) - CardGap, CardHeight);
+        row.Spacing = CardGap;
         row.ChildAlignment = UIAlignment.MiddleCenter;
-        var weapons = BtnChooseUpgradeItem.WeaponItems();
+        var weapons = RunStart.WeaponItems();
         for (var i = 0; i < Choices.Length; i++) mButtons.Add(Card(i, Choices[i].AbilityIndex, Choices[i].CoinNum, weapons));
         var hint = GameUiStyle.Text(box.GameObject, "Hint", "持有所需的金币即可选择，开始游戏不花费金币", 36f);
-        hint.Rect.Place(UIAnchors.Bottom, 0f, 160f, 1500f, 60f);
+        hint.Rect.Place(UIAnchors.Bottom, 0f, 160f, Width - 100f, 60f);
     }
 
     // The button's label comes first in its subtree: the choice colours it by whether it can be afforded.

@@ -53,6 +53,7 @@ public sealed class UILoginPanel : UIPanel
     {
         var box = GameUiStyle.Panel(GameObject, "Box");
         box.Rect.Place(UIAnchors.Center, 0, 0, 1000, 560);
+        box.Rect.FitMargin = GameUiStyle.DialogMargin;
         var title = GameUiStyle.Text(box.GameObject, "Title", "登录游戏", 96f, GameUiStyle.TitleColor);
         title.Bold = true;
         title.Rect.Place(UIAnchors.Top, 0, -50, 900, 130);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hordefall.Game.Core;
 using Hordefall.Game.Upgrades;
 using Hordefall.Platform.Objects;
@@ -11,6 +12,7 @@ namespace Hordefall.Game.Ui;
 public sealed class UnlockedIconPanel : UIElement
 {
     public const float IconSize = 80f;
+    private const float IconGap = 10f;
 
     private readonly Dictionary<string, (ExpUpgradeItem Item, UIImage Icon)> mUnlockedKeys = [];
 
@@ -26,10 +28,10 @@ public sealed class UnlockedIconPanel : UIElement
     protected override void BuildContent()
     {
         var system = Global.Interface.GetSystem<ExpUpgradeSystem>();
-        HudLayout.PlaceIconRow(Rect);
+        HudLayout.PlaceIconRow(Rect, IconSize, IconGap);
         UnlockedIconRoot = Engine.UI.CreateElement("UnlockedIconRoot", GameObject);
         UnlockedIconRoot.GetOrAddRect().Stretch();
-        UnlockedIconRoot.AddComponent(new HorizontalLayout { Spacing = 10f });
+        UnlockedIconRoot.AddComponent(new GridLayout { CellSize = new Vector2(IconSize), Spacing = new Vector2(IconGap) });
         UnlockedIconTemplate = Engine.CreateTemplate("UnlockedIconTemplate", BuildIcon, UnlockedIconRoot).GetRequiredComponent<UIImage>();
         UnlockedIconTemplate.Hide();
         foreach (var item in system.Items)

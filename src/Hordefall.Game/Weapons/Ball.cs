@@ -42,7 +42,7 @@ public sealed class Ball : Component
         var enemy = WeaponHit.EnemyOf(other);
         if (enemy == null) return;
         var times = DamageSystem.SuperMultiplier(Engine.Random, Global.SuperBasketBall.Value);
-        DamageSystem.CalculateDamage(Engine.Random, times * Global.BasketBallDamage.Value, enemy);
+        DamageSystem.CalculateDamage(Engine.Random, times * Global.BasketBallDamage.Value, enemy, WeaponKind.Ball);
         WeaponHit.Knockback(Engine.Random, Transform.Position, other, enemy);
     }
 }

@@ -39,7 +39,7 @@ public sealed class FlyingKnife : Component
         var enemy = WeaponHit.EnemyOf(other);
         if (enemy == null) return;
         var times = DamageSystem.SuperMultiplier(Engine.Random, Global.SuperKnife.Value);
-        DamageSystem.CalculateDamage(Engine.Random, times * Global.SimpleKnifeDamage.Value, enemy);
+        DamageSystem.CalculateDamage(Engine.Random, times * Global.SimpleKnifeDamage.Value, enemy, WeaponKind.Knife);
         mAttackCount++;
         if (mAttackCount >= Global.SimpleKnifeAttackCount.Value) GameObject.Destroy();
     }

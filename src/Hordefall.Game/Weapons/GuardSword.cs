@@ -13,7 +13,7 @@ public sealed class GuardSword : Component
         var enemy = WeaponHit.EnemyOf(other);
         if (enemy == null) return;
         var times = DamageSystem.SuperMultiplier(Engine.Random, Global.SuperRotateSword.Value);
-        DamageSystem.CalculateDamage(Engine.Random, times * Global.RotateSwordDamage.Value, enemy);
+        DamageSystem.CalculateDamage(Engine.Random, times * Global.RotateSwordDamage.Value, enemy, WeaponKind.Guard);
         WeaponHit.Knockback(Engine.Random, Transform.Position, other, enemy);
     }
 }

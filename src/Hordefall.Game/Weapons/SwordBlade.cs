@@ -45,7 +45,7 @@ public sealed class SwordBlade : Component
     {
         var enemy = WeaponHit.EnemyOf(other);
         if (enemy == null) return;
-        DamageSystem.CalculateDamage(Engine.Random, Global.SimpleAbilityDamage.Value * mDamageTimes, enemy);
+        DamageSystem.CalculateDamage(Engine.Random, Global.SimpleAbilityDamage.Value * mDamageTimes, enemy, WeaponKind.Sword);
     }
 
     protected override void ResetForReuse(Component template)

@@ -1,5 +1,4 @@
 using Hordefall.Game.Core;
-using Hordefall.Platform.Reactive;
 
 namespace Hordefall.Game.Weapons;
 
@@ -42,32 +41,11 @@ public sealed record WeaponLoadout
     public void Apply()
     {
         if (Max) RaiseToTop();
-        foreach (var kind in Weapons) Unlock(kind);
-        if (Super) foreach (var kind in Weapons) SuperFlag(kind).Value = true;
+        foreach (var kind in Weapons) WeaponKinds.Unlocked(kind).Value = true;
+        if (Super) foreach (var kind in Weapons) WeaponKinds.Super(kind).Value = true;
     }
 
     private bool Has(WeaponKind kind) => Weapons.Contains(kind);
-
-    private static void Unlock(WeaponKind kind)
-    {
-        switch (kind)
-        {
-            case WeaponKind.Sword: Global.SimpleSwordUnlocked.Value = true; break;
-            case WeaponKind.Knife: Global.SimpleKnifeUnlocked.Value = true; break;
-            case WeaponKind.Guard: Global.RotateSwordUnlocked.Value = true; break;
-            case WeaponKind.Ball: Global.BasketBallUnlocked.Value = true; break;
-            default: Global.BombUnlocked.Value = true; break;
-        }
-    }
-
-    private static ObservableValue<bool> SuperFlag(WeaponKind kind) => kind switch
-    {
-        WeaponKind.Sword => Global.SuperSword,
-        WeaponKind.Knife => Global.SuperKnife,
-        WeaponKind.Guard => Global.SuperRotateSword,
-        WeaponKind.Ball => Global.SuperBasketBall,
-        _ => Global.SuperBomb,
-    };
 
     // Level 10 of each chosen weapon and the top level of every stat, from the values a run starts with.
     private void RaiseToTop()

@@ -11,6 +11,9 @@ namespace Hordefall.Platform.UI;
 //
 // The canvas measures the screen in reference units: with the default reference of 1920 x 1080 matched to the
 // width, one unit is Screen.Width / 1920 pixels and the canvas is 1920 wide and Screen.Height / scale high.
+// Matched by expanding (CanvasMatch.Expand), the canvas is never smaller than the reference in either direction.
+// Both times the UserScale: Scale is the one factor between units and pixels, which the drawing, the pointer and
+// the layout all go through.
 // Canvas coordinates are y up from the bottom-left (see UIRect); screen pixels are y down from the top-left.
 //
 // Drawing and hit order is depth-first hierarchy order: a parent under its children, later siblings on top of
@@ -30,6 +33,7 @@ public sealed class UiRoot
     private UIJoystick? mJoystickUnderPointer;
     private UIButton? mHovered;
     private UIButton? mPressed;
+    private float mUserScale = 1f;
 
     internal UiRoot(Engine engine) => Engine = engine;
 
@@ -37,8 +41,20 @@ public sealed class UiRoot
 
     public Vector2 ReferenceResolution { get; private set; } = new(1920f, 1080f);
 
-    // 0 scales with the width, 1 with the height, in between a geometric blend of the two.
+    public CanvasMatch Match { get; private set; }
+
+    // For CanvasMatch.WidthOrHeight: 0 scales with the width, 1 with the height, in between a geometric blend.
     public float MatchWidthOrHeight { get; private set; }
+
+    // The player's own enlargement of the whole UI on top of the match to the screen: 1.5 draws every unit half
+    // as large again, so the canvas holds two thirds of the units it would.
+    public float UserScale
+    {
+        get => mUserScale;
+        set => mUserScale = value > 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The UI scale must be a positive number.");
+    }
 
     public GameObject Canvas
     {
@@ -56,11 +72,7 @@ public sealed class UiRoot
         {
             var screen = Engine.Screen;
             if (screen.Width <= 0 || screen.Height <= 0) return 1f;
-            var byWidth = screen.Width / ReferenceResolution.X;
-            var byHeight = screen.Height / ReferenceResolution.Y;
-            if (MatchWidthOrHeight <= 0f) return byWidth;
-            if (MatchWidthOrHeight >= 1f) return byHeight;
-            return MathF.Pow(2f, float.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), MatchWidthOrHeight));
+            return ScreenScale(screen.Width / ReferenceResolution.X, screen.Height / ReferenceResolution.Y) * mUserScale;
         }
     }
 
@@ -74,10 +86,12 @@ public sealed class UiRoot
 
     public void SetReferenceResolution(float width, float height, float matchWidthOrHeight)
     {
-        if (width <= 0f || height <= 0f) throw new ArgumentOutOfRangeException(nameof(width), "The reference resolution must be positive.");
-        ReferenceResolution = new Vector2(width, height);
+        SetReference(width, height, CanvasMatch.WidthOrHeight);
         MatchWidthOrHeight = Math.Clamp(matchWidthOrHeight, 0f, 1f);
     }
+
+    // The canvas is at least width x height units, and larger in the direction the screen is longer in.
+    public void SetExpandingReference(float width, float height) => SetReference(width, height, CanvasMatch.Expand);
 
     public Vector2 ToScreenPoint(Vector2 canvasPoint)
     {
@@ -167,6 +181,21 @@ public sealed class UiRoot
         TopFocusGroup()?.Process(input);
     }
 
+    private void SetReference(float width, float height, CanvasMatch match)
+    {
+        if (!(width > 0f && height > 0f)) throw new ArgumentOutOfRangeException(nameof(width), "The reference resolution must be positive.");
+        ReferenceResolution = new Vector2(width, height);
+        Match = match;
+    }
+
+    private float ScreenScale(float byWidth, float byHeight)
+    {
+        if (Match == CanvasMatch.Expand) return MathF.Min(byWidth, byHeight);
+        if (MatchWidthOrHeight <= 0f) return byWidth;
+        if (MatchWidthOrHeight >= 1f) return byHeight;
+        return MathF.Pow(2f, float.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), MatchWidthOrHeight));
+    }
+
     private UIFocusGroup? TopFocusGroup()
     {
         for (var i = mFocusGroups.Count - 1; i >= 0; i--)
@@ -198,8 +227,19 @@ public sealed class UiRoot
                 continue;
             }
             if (!arranged) rect.ComputeIn(parentRect);
+            var fit = rect.PrepareFit(parentRect);
             LayoutChildren(child, rect.Rect);
+            if (fit < 1f) Shrink(child, rect.Rect.Center, fit);
         }
+    }
+
+    // After the subtree was laid out at its own sizes; an inner fit is already in its rects and composes.
+    private static void Shrink(GameObject node, Vector2 centre, float factor)
+    {
+        if (node.GetComponent<UIRect>() is { } rect) rect.Shrink(centre, factor);
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) Shrink(children[i].GameObject, centre, factor);
     }
 
     // The topmost raycast target at point in node's subtree; notes the topmost joystick zone above it on the way.

@@ -37,13 +37,13 @@ public class ResultPanelTests : StartScreenTest
 
         var panel = Assert.IsType<UIGameOverPanel>(Engine.Panels.Get<UIGameOverPanel>());
         Assert.Null(Player.Default);
-        Assert.Equal("坚持了 3 分 5 秒，达到 1 级", panel.Summary.Text);
+        Assert.Equal(("3 分 5 秒", "1"), (panel.TimeText.Text, panel.LevelText.Text));
         Run(Engine, 30);
         Assert.Equal(1f, Engine.Time.TimeScale);
         Assert.NotNull(Engine.Panels.Get<UIGamePanel>());
         Assert.Equal(GameScene.Name, Engine.Scenes.Active!.Name);
 
-        Press(Key.Enter);
+        Press(Key.Escape);
         Run(Engine);
         Assert.Null(Engine.Panels.Get<UIGameOverPanel>());
         Assert.Null(Engine.Panels.Get<UIGamePanel>());
@@ -61,7 +61,7 @@ public class ResultPanelTests : StartScreenTest
 
         var panel = Engine.Panels.Open<UIGamePassPanel>();
         Assert.Equal(0f, Engine.Time.TimeScale);
-        Assert.Equal("坚持了 42 秒，达到 3 级", panel.Summary.Text);
+        Assert.Equal(("42 秒", "3"), (panel.TimeText.Text, panel.LevelText.Text));
         Run(Engine, 20);
         Assert.Equal(0f, Engine.Time.TimeScale);
         Assert.Equal(1, Played(Sfx.GAMEPASS));

@@ -11,7 +11,7 @@ public class DamageRuleTests : GameTest
     {
         public List<(float Value, bool Force, bool Critical)> Hits { get; } = [];
         public bool TakesKnockback => true;
-        public void Hurt(float value, bool force = false, bool critical = false) => Hits.Add((value, force, critical));
+        public void Hurt(float value, bool force = false, bool critical = false, WeaponKind? weapon = null) => Hits.Add((value, force, critical));
         public void SetSpeedScale(float speedScale) { }
         public void SetHPScale(float hpScale) { }
     }
@@ -20,7 +20,7 @@ public class DamageRuleTests : GameTest
     {
         var random = new RandomSource(seed);
         var enemy = new RecordingEnemy();
-        for (var i = 0; i < times; i++) DamageSystem.CalculateDamage(random, baseDamage, enemy);
+        for (var i = 0; i < times; i++) DamageSystem.CalculateDamage(random, baseDamage, enemy, WeaponKind.Sword);
         return enemy;
     }
 
