@@ -93,7 +93,8 @@ internal sealed class Bot
         return Result(Ended() ?? SimulationOutcome.Timeout, frames * FrameTime, picked, endurance);
     }
 
-    // In play the stick moves; anywhere else (a panel, a pause, a result) a button may be pressed. Kills are
+    // In play the stick moves and Start may pause; anywhere else (a panel, a pause, a result) a button may be
+    // pressed. Kills are
     // counted only in play, not as a left run's enemies are removed.
     private void ActRandomly(RandomInput input)
     {
@@ -102,6 +103,7 @@ internal sealed class Bot
             && Ended() == null && Global.HP.Value > 0;
         mCountingKills = inPlay;
         mEngine.Input.SetGamepad(inPlay ? input.Steer() : Vector2.Zero, false);
+        if (inPlay && input.Pause()) mEngine.Input.SetGamepadButton(GamepadButton.Start, true);
         if (!inPlay && input.Press() is { } pressed) mEngine.Input.SetGamepadButton(pressed, true);
     }
 
