@@ -3,17 +3,19 @@ using System.Diagnostics;
 namespace Hordefall.Desktop.Bench;
 
 // The window's loop reports each frame's parts here, and from the first measured frame on they are kept: the
-// update (the engine's tick, with the benchmark's upkeep), the drawing, and the whole frame from the start of
-// one update to the start of the next, presenting included; the drawing's thread CPU time too where the system
-// tells (on a software rasteriser the wall clock also holds waits for its threads). Bytes are those the game's
-// thread allocated across whole frames, and collections those of every generation while measuring. Nothing
-// here allocates once made.
+// update (the engine's tick, with the benchmark's upkeep) and the physics steps within it, the drawing, the
+// presenting of the picture, and the whole frame from the start of one update to the start of the next; the drawing's thread
+// CPU time too where the system tells (on a software rasteriser the wall clock also holds waits for its
+// threads). Bytes are those the game's thread allocated across whole frames, and collections those of every
+// generation while measuring. Nothing here allocates once made.
 public sealed class FrameTimings
 {
     private readonly int mSkipped;
     private readonly double[] mUpdate;
+    private readonly double[] mPhysics;
     private readonly double[] mDraw;
     private readonly double[] mDrawCpu;
+    private readonly double[] mPresent;
     private readonly double[] mFrame;
     private readonly int[] mCollectionsAtStart = new int[3];
     private readonly int[] mCollections = new int[3];
@@ -21,7 +23,9 @@ public sealed class FrameTimings
     private long mFrameStart;
     private long mAllocatedAtStart;
     private long mUpdateStart;
+    private long mPhysicsStart;
     private long mDrawStart;
+    private long mPresentStart;
     private double mDrawCpuStart;
 
     // skipped: frames let by before measuring; measured: frames kept after them.
@@ -29,16 +33,23 @@ public sealed class FrameTimings
     {
         mSkipped = skipped;
         mUpdate = new double[measured];
+        mPhysics = new double[measured];
         mDraw = new double[measured];
         mDrawCpu = new double[measured];
+        mPresent = new double[measured];
         mFrame = new double[measured];
     }
+
+    // The physics steps' time so far, in Stopwatch ticks.
+    public Func<long> PhysicsTicks { get; init; } = static () => 0;
 
     public int Measured { get; private set; }
     public long AllocatedBytes { get; private set; }
     public IReadOnlyList<double> Update => mUpdate.AsSpan(0, Measured).ToArray();
+    public IReadOnlyList<double> Physics => mPhysics.AsSpan(0, Measured).ToArray();
     public IReadOnlyList<double> Draw => mDraw.AsSpan(0, Measured).ToArray();
     public IReadOnlyList<double> DrawCpu => mDrawCpu.AsSpan(0, Measured).ToArray();
+    public IReadOnlyList<double> Present => mPresent.AsSpan(0, Measured).ToArray();
     public IReadOnlyList<double> Frame => mFrame.AsSpan(0, Measured).ToArray();
 
     // Collections of generation 0, 1 and 2 in the measured frames.
@@ -60,12 +71,15 @@ public sealed class FrameTimings
         if (mFrameIndex == mSkipped) CountCollections(mCollectionsAtStart, subtract: false);
         mFrameStart = now;
         mUpdateStart = now;
+        mPhysicsStart = PhysicsTicks();
         mAllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     public void UpdateEnded()
     {
-        if (IsMeasuring) mUpdate[Measured] = Stopwatch.GetElapsedTime(mUpdateStart).TotalMilliseconds;
+        if (!IsMeasuring) return;
+        mUpdate[Measured] = Stopwatch.GetElapsedTime(mUpdateStart).TotalMilliseconds;
+        mPhysics[Measured] = (PhysicsTicks() - mPhysicsStart) * 1000.0 / Stopwatch.Frequency;
     }
 
     public void DrawStarting()
@@ -79,6 +93,13 @@ public sealed class FrameTimings
         if (!IsMeasuring) return;
         mDraw[Measured] = Stopwatch.GetElapsedTime(mDrawStart).TotalMilliseconds;
         mDrawCpu[Measured] = ThreadCpuClock.Milliseconds() - mDrawCpuStart;
+    }
+
+    public void PresentStarting() => mPresentStart = Stopwatch.GetTimestamp();
+
+    public void PresentEnded()
+    {
+        if (IsMeasuring) mPresent[Measured] = Stopwatch.GetElapsedTime(mPresentStart).TotalMilliseconds;
     }
 
     private bool IsMeasuring => mFrameIndex >= mSkipped && Measured < mFrame.Length;

@@ -55,7 +55,7 @@ public static class WindowBench
     {
         var skipped = BenchLoad.SetupFrames + (int)(options.WarmupSeconds * 60);
         var measured = (int)(options.Seconds * 60);
-        var timings = new FrameTimings(skipped, measured);
+        var timings = new FrameTimings(skipped, measured) { PhysicsTicks = () => engine.Physics.StepTicks };
         var replacedBefore = 0;
         var frame = 0;
         // One frame more than measured: the start of its update closes the last measured frame.

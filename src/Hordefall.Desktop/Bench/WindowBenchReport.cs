@@ -19,11 +19,13 @@ public static class WindowBenchReport
             RunBenchmark.DescribeLoad(options),
             $"window: {window.Width}x{window.Height}; killed and replaced while measured: {replaced}",
             string.Create(inv, $"frames measured: {timings.Measured} ({timings.Measured / 60.0:F1} s at 1/60 s)"),
-            "                  p50      p99      max  ms",
+            "                    p50      p99      max  ms",
             Row("update", timings.Update),
+            Row(" of it physics", timings.Physics),
             Row("draw", timings.Draw),
         };
         if (ThreadCpuClock.IsAvailable) lines.Add(Row("draw (CPU)", timings.DrawCpu));
+        lines.Add(Row("present", timings.Present));
         lines.Add(Row("whole frame", frame));
         lines.Add(string.Create(inv, $"allocated per frame (game thread): {perFrame:F0} bytes"));
         lines.Add($"GC collections gen0/gen1/gen2: {collections[0]}/{collections[1]}/{collections[2]}");
@@ -42,6 +44,6 @@ public static class WindowBenchReport
     {
         var sorted = milliseconds.Order().ToArray();
         return string.Create(CultureInfo.InvariantCulture,
-            $"  {label,-12} {Percentile(sorted, 0.5),8:F2} {Percentile(sorted, 0.99),8:F2} {sorted[^1],8:F2}");
+            $"  {label,-14} {Percentile(sorted, 0.5),8:F2} {Percentile(sorted, 0.99),8:F2} {sorted[^1],8:F2}");
     }
 }

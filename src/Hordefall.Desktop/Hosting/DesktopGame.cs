@@ -177,7 +177,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
+        Timings?.PresentStarting();
         base.EndDraw();
+        Timings?.PresentEnded();
         if (mFramesDrawn == 1) FirstFramePresented?.Invoke();
     }
 
