@@ -22,6 +22,14 @@ public sealed class BenchCommandTests
     }
 
     [Fact]
+    public void TheDrawnBenchIsAskedForWithItsPickupsAndScreenshot()
+    {
+        var choices = BenchCommand.ParseChoices(["--window", "--pickups", "2000", "--screenshot", "heavy.png"])!;
+        Assert.Equal((true, "heavy.png", 2000), (choices.Window, choices.Screenshot, choices.Options.Pickups));
+        Assert.False(BenchCommand.ParseChoices([])!.Window);
+    }
+
+    [Fact]
     public void NoOptionsKeepTheDefaults() => Assert.Equal(new Game.Bench.BenchmarkOptions(), BenchCommand.Parse([]));
 
     [Fact]
@@ -35,6 +43,9 @@ public sealed class BenchCommandTests
     [InlineData(new[] { "--weapons", "sword,bow" }, "not 'bow'")]
     [InlineData(new[] { "--weapons" }, "needs a value")]
     [InlineData(new[] { "--max" }, "need --weapons")]
+    [InlineData(new[] { "--pickups", "100001" }, "whole number from 0 to 100000")]
+    [InlineData(new[] { "--pickups", "10", "--no-drops" }, "--pickups needs the drops")]
+    [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --window")]
     public void BadOptionsAreRefused(string[] args, string expected) =>
         Assert.Contains(expected, Assert.Throws<CommandLineException>(() => BenchCommand.Parse(args)).Message);
 }

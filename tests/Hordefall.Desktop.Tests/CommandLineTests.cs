@@ -106,7 +106,7 @@ public sealed class CommandLineTests
     public void HelpNamesEveryFlagAndTheWindowKeys()
     {
         var help = CommandLine.HelpText();
-        foreach (var flag in new[] { "--windowed", "--fullscreen", "--resolution", "--data-dir", "--scene", "--level", "--font", "--screenshot", "--frames", "--export-assets", "--walk", "--weapons", "--super", "--max", "--bench-draw", "--help", "--version", "bench", "F11", "F12" })
+        foreach (var flag in new[] { "--windowed", "--fullscreen", "--resolution", "--data-dir", "--scene", "--level", "--font", "--screenshot", "--frames", "--export-assets", "--walk", "--weapons", "--super", "--max", "--help", "--version", "bench", "F11", "F12" })
             Assert.Contains(flag, help);
     }
 }

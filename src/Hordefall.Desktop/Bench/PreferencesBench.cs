@@ -92,6 +92,6 @@ public static class PreferencesBench
     {
         var sorted = samples.Order().ToArray();
         return string.Create(CultureInfo.InvariantCulture,
-            $"  {label}: first {samples[0]:F3}, p50 {DrawBenchReport.Percentile(sorted, 0.5):F3}, p99 {DrawBenchReport.Percentile(sorted, 0.99):F3}, max {sorted[^1]:F3}, over 1 ms: {sorted.Count(ms => ms > 1)}");
+            $"  {label}: first {samples[0]:F3}, p50 {WindowBenchReport.Percentile(sorted, 0.5):F3}, p99 {WindowBenchReport.Percentile(sorted, 0.99):F3}, max {sorted[^1]:F3}, over 1 ms: {sorted.Count(ms => ms > 1)}");
     }
 }

@@ -7,6 +7,7 @@ using Hordefall.Desktop.Rendering;
 using Hordefall.Desktop.Text;
 using Hordefall.Game;
 using Hordefall.Game.Content;
+using Hordefall.Game.Content.Templates;
 using Hordefall.Game.Core;
 using Hordefall.Game.Settings;
 using Hordefall.Platform.Hosting;
@@ -41,7 +42,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager mGraphics;
     private readonly InputSampler mInput = new();
     private readonly bool mUnattended;
-    private readonly Stopwatch mDrawClock = new();
     private (int Width, int Height) mWindowedSize;
     private bool mResizedByPlayer;
     // Said once the loop starts: the launcher may still find the window on no display and stop first.
@@ -71,7 +71,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mPaths = paths;
         mFontFaces = fonts;
         mFirstScene = firstScene;
-        mUnattended = options.Frames != null || options.BenchDrawSprites != null;
+        mUnattended = options.Frames != null;
         var fullscreen = window.Mode == WindowMode.Fullscreen;
         mWindowedSize = FitTo(window.Size, DisplaySize(), "the screen");
         mGraphics = new GraphicsDeviceManager(this)
@@ -95,13 +95,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     public int ExitCode { get; private set; }
 
-    // Wall-clock and thread CPU time of each frame's drawing, in milliseconds, for the drawing benchmark.
-    public List<double> DrawTimes { get; } = [];
-    public List<double> DrawCpuTimes { get; } = [];
-    public long DrawAllocatedBytes { get; private set; }
+    // Called before every engine tick: the drawn benchmark keeps its load there.
+    public Action? BeforeTick { get; init; }
 
-    // How many frames a drawing benchmark skips before timing: glyphs and textures are made on first use.
-    public int WarmupFrames { get; init; }
+    // Told the parts of every frame, for the drawn benchmark.
+    public FrameTimings? Timings { get; init; }
 
     // Lines for the player about the start (a damaged save moved aside, say), one notice a line, shown for the
     // first frames. The store's "cannot save" line comes and goes by itself.
@@ -126,7 +124,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mTextures = new TextureCache(GraphicsDevice);
         mDissolve = new DissolveDrawer(GraphicsDevice);
         mFonts = new TextFonts(mFontFaces);
-        mWorld = new WorldDrawer(mTextures, mDissolve, mFonts);
+        mWorld = new WorldDrawer(mTextures, mDissolve, mFonts) { OverTextsSortingOrder = PlayerTemplate.SortingOrder };
         mUi = new UiDrawer(GraphicsDevice, mTextures, mFonts, mWhite) { WhiteSprite = mEngine.Resources.GetSprite(GameResources.SpriteUiWhite) };
         mLabels = new LabelDrawer(mFonts, mWhite);
         mNotices = new ScreenNotices(Notice, mEngine.Preferences);
@@ -137,16 +135,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} " +
             $"(the driver draws up to {mLargestSurface?.ToString(CultureInfo.InvariantCulture) ?? "an unknown size"}), scene {mFirstScene}");
         mGlyphs = new GlyphWarmer(mFonts, GlyphWarmer.CharactersOf(typeof(HordefallGame).Assembly));
-        if (mOptions.BenchDrawSprites == null) mUi.TextSizeUsed = mGlyphs.Want;
+        mUi.TextSizeUsed = mGlyphs.Want;
     }
 
     protected override void Update(GameTime gameTime)
     {
+        Timings?.UpdateStarting();
         mInput.Sample(mEngine.Input, Window, IsActive || mUnattended);
         HandleWindowKeys();
         UpdateScreen();
         var delta = mUnattended ? UnattendedFrameTime : Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame);
+        BeforeTick?.Invoke();
         mEngine.Tick(delta);
+        Timings?.UpdateEnded();
         ApplyFrameRate();
         if (mEngine.QuitRequested) Exit();
         base.Update(gameTime);
@@ -154,26 +155,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        mDrawClock.Restart();
-        var cpuBefore = ThreadCpuClock.Milliseconds();
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        Timings?.DrawStarting();
         var width = GraphicsDevice.PresentationParameters.BackBufferWidth;
         var height = GraphicsDevice.PresentationParameters.BackBufferHeight;
         GraphicsDevice.Clear(mWorld.Background(mEngine.Rendering));
         mWorld.Draw(mBatch, mEngine.Rendering, width, height);
         mUi.Draw(mBatch, mEngine.UI, width, height);
         mLabels.Draw(mBatch, mEngine.Gui.Labels, mNotices.Current(mFramesDrawn), width, height);
-        if (mFramesDrawn == 0 && mOptions.BenchDrawSprites == null) PrepareGlyphs();
+        if (mFramesDrawn == 0) PrepareGlyphs();
         else WarmGlyphs(FrameGlyphBudget);
-        mDrawClock.Stop();
-        var cpu = ThreadCpuClock.Milliseconds() - cpuBefore;
+        Timings?.DrawEnded();
         mFramesDrawn++;
-        if (mFramesDrawn > WarmupFrames)
-        {
-            DrawTimes.Add(mDrawClock.Elapsed.TotalMilliseconds);
-            DrawCpuTimes.Add(cpu);
-            DrawAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        }
         if (mScreenshotRequested) SaveScreenshot(null);
         if (mOptions.Frames is { } frames && mFramesDrawn >= frames)
         {
@@ -185,7 +177,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
+        Timings?.PresentStarting();
         base.EndDraw();
+        Timings?.PresentEnded();
         if (mFramesDrawn == 1) FirstFramePresented?.Invoke();
     }
 

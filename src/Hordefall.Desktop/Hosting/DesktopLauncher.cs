@@ -24,9 +24,6 @@ public static class DesktopLauncher
     public const int Failed = 1;
     public const int BadValue = 2;
 
-    private const int BenchWarmupFrames = 60;
-    private const int BenchFrames = 300;
-
     public static int Play(LaunchOptions options)
     {
         var paths = AppPaths.Resolve(options.DataDirectory);
@@ -63,7 +60,7 @@ public static class DesktopLauncher
         try
         {
             var settings = new DesktopSettings(preferences, log);
-            var safeStart = SafeStart.Check(paths.DataDirectory, log, options.Frames != null || options.BenchDrawSprites != null);
+            var safeStart = SafeStart.Check(paths.DataDirectory, log, options.Frames != null);
             FontPair fonts;
             try
             {
@@ -78,7 +75,6 @@ public static class DesktopLauncher
             var engine = new Engine(new EngineServices { Preferences = preferences, Audio = audio, Log = log, Resources = resources });
             HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile, SignIn = signIn, Loadout = options.Loadout });
             CheckScene.Register(engine);
-            if (options.BenchDrawSprites is { } sprites) DrawBenchScene.Register(engine, sprites);
             var scene = FirstScene(options);
             if (!engine.Scenes.Exists(scene))
                 return Refuse($"no scene named '{scene}' (there are: {string.Join(", ", engine.Scenes.Names)})", BadValue);
@@ -94,20 +90,17 @@ public static class DesktopLauncher
     private static int PlayInWindow(Engine engine, LaunchOptions options, DesktopSettings settings, AppPaths paths, FontPair fonts,
         string scene, SafeStart safeStart, string? notice)
     {
-        var bench = options.BenchDrawSprites != null;
-        var run = bench ? options with { Frames = BenchWarmupFrames + BenchFrames } : options;
         var window = safeStart.IsSafe
             ? new WindowStart(options.Resolution ?? DesktopSettings.DefaultSize, options.WindowMode ?? WindowMode.Windowed)
             : new WindowStart(options.Resolution ?? settings.WindowSize, options.WindowMode ?? settings.WindowMode);
         safeStart.Arm();
-        using var game = new DesktopGame(engine, run, settings, paths, fonts, scene, window)
+        using var game = new DesktopGame(engine, options, settings, paths, fonts, scene, window)
         {
-            WarmupFrames = bench ? BenchWarmupFrames : 0,
             Notice = string.Join("\n", new[] { notice, safeStart.Notice }.OfType<string>()) is { Length: > 0 } lines ? lines : null,
             FirstFramePresented = () =>
             {
                 safeStart.Disarm();
-                if (!bench) HordefallGame.StartMusic(engine);
+                HordefallGame.StartMusic(engine);
             },
         };
         if (DisplayCheck.Unseen(SdlNative.CurrentVideoDriver(), Environment.GetEnvironmentVariable) is { } unseen)
@@ -118,7 +111,6 @@ public static class DesktopLauncher
         game.Run();
         safeStart.Disarm();
         engine.Shutdown();
-        if (bench) Console.WriteLine(DrawBenchReport.Describe(options.BenchDrawSprites!.Value, DrawBenchScene.Strings, game.DrawTimes, game.DrawCpuTimes, game.DrawAllocatedBytes));
         return game.ExitCode;
     }
 
@@ -166,7 +158,6 @@ public static class DesktopLauncher
 
     private static string FirstScene(LaunchOptions options)
     {
-        if (options.BenchDrawSprites != null) return DrawBenchScene.Name;
         if (options.Scene != null) return options.Scene;
         return HordefallGame.FirstScene;
     }

@@ -31,7 +31,6 @@ public static class CommandLine
         new("--weapons", "LIST", "start every run with these weapons: sword,knife,guard,ball,bomb or all", static (o, v) => o with { Loadout = o.Loadout with { Weapons = ParseWeapons(v) } }),
         new("--super", null, "with --weapons: in their super forms", static (o, _) => o with { Loadout = o.Loadout with { Super = true } }),
         new("--max", null, "with --weapons: at their top level, and every stat at its top level", static (o, _) => o with { Loadout = o.Loadout with { Max = true } }),
-        new("--bench-draw", "N", "draw N sprites and 60 texts for 360 frames, print the drawing cost", static (o, v) => o with { BenchDrawSprites = ParseCount("--bench-draw", v, 1, 1_000_000) }),
         new("--help", null, "show this help", static (o, _) => o with { Command = LaunchCommand.Help }),
         new("--version", null, "show the version", static (o, _) => o with { Command = LaunchCommand.Version }),
     ];

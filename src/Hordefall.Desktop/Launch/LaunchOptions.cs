@@ -25,9 +25,6 @@ public sealed record LaunchOptions
     // Weapons every run starts with, without the level-up screen.
     public WeaponLoadout Loadout { get; init; } = WeaponLoadout.None;
 
-    // Draw this many sprites and strings per frame and report the drawing cost instead of playing.
-    public int? BenchDrawSprites { get; init; }
-
     // Everything after the word "bench", for the benchmark's own parser.
     public IReadOnlyList<string> BenchArguments { get; init; } = [];
 

@@ -23,6 +23,9 @@ public sealed class DissolveDrawer : IDisposable
     private readonly GraphicsDevice mDevice;
     private readonly AlphaTestEffect mEffect;
     private readonly Dictionary<GameTexture, (Texture2D Texture, int Version)> mBaked = new(ReferenceEqualityComparer.Instance);
+    // The gathered sprites sorted by their thresholds (main * 256 + rim); kept between frames.
+    private long[] mKeys = new long[256];
+    private SpriteRenderer[] mOrder = new SpriteRenderer[256];
 
     public DissolveDrawer(GraphicsDevice device)
     {
@@ -38,20 +41,37 @@ public sealed class DissolveDrawer : IDisposable
 
     public static bool Handles(Material? material) => material?.ShaderName == Material.DissolveShader;
 
-    // Draws in batches of its own: call it between the End and Begin of the caller's batch.
-    public void Draw(SpriteBatch batch, SpriteRenderer renderer, Sprite sprite, in ScreenView view)
+    // Draws the dissolving sprites gathered in draw order, in batches of its own: call it between the End and
+    // Begin of the caller's batch. The thresholds are the effect's parameters, so sprites are drawn in groups
+    // that share them (those that started dissolving in the same frame), two batches a group rather than two a
+    // sprite: a crowd dies by the hundred. Within a group the draw order is kept.
+    public void Draw(SpriteBatch batch, List<SpriteRenderer> renderers, in ScreenView view)
     {
-        var material = renderer.Material!;
-        var fade = Math.Clamp(material.GetFloat(FadeProperty, 1f), 0f, 1f);
-        if (fade <= 0f) return;
-        var color = material.GetColor(ColorProperty, GameColor.White);
-        var tint = Colors.Opaque(Colors.Multiply(color, renderer.Tint));
-        var threshold = 1f - fade;
-        var rim = RimWidth * Math.Min(1f, threshold * 4f);
-        var texture = Baked(sprite.Texture);
+        if (mKeys.Length < renderers.Count)
+        {
+            mKeys = new long[renderers.Count * 2];
+            mOrder = new SpriteRenderer[renderers.Count * 2];
+        }
+        var count = 0;
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Sprite == null || Thresholds(renderer) is not { } thresholds) continue;
+            // The position in draw order in the low half keeps the sort stable.
+            mKeys[count] = (long)(thresholds.Main * 256 + thresholds.Rim) << 32 | (uint)count;
+            mOrder[count++] = renderer;
+        }
+        Array.Sort(mKeys, mOrder, 0, count);
         mEffect.Projection = Matrix.CreateOrthographicOffCenter(0, view.Width, view.Height, 0, 0, -1);
-        if (rim > 0f) Pass(batch, texture, renderer, sprite, view, threshold, Colors.Opaque(color), sprite.Texture.Width);
-        Pass(batch, texture, renderer, sprite, view, threshold + rim, tint, 0);
+        for (var start = 0; start < count;)
+        {
+            var group = (int)(mKeys[start] >> 32);
+            var end = start;
+            while (end < count && (int)(mKeys[end] >> 32) == group) end++;
+            var (main, rim) = (group / 256, group % 256);
+            if (rim < main) Pass(batch, start, end, view, rim, silhouette: true);
+            Pass(batch, start, end, view, main, silhouette: false);
+            start = end;
+        }
     }
 
     public void Dispose()
@@ -60,16 +80,37 @@ public sealed class DissolveDrawer : IDisposable
         mEffect.Dispose();
     }
 
-    private void Pass(SpriteBatch batch, Texture2D texture, SpriteRenderer renderer, Sprite sprite, in ScreenView view,
-        float threshold, Microsoft.Xna.Framework.Color color, int sourceOffsetX)
+    // The reference alphas of the main pass and of the rim before it (equal when there is no rim yet); null
+    // once the sprite is gone.
+    private static (int Main, int Rim)? Thresholds(SpriteRenderer renderer)
     {
-        mEffect.ReferenceAlpha = Math.Clamp((int)MathF.Round(threshold * 255f), 0, 255);
+        var fade = Math.Clamp(renderer.Material!.GetFloat(FadeProperty, 1f), 0f, 1f);
+        if (fade <= 0f) return null;
+        var threshold = 1f - fade;
+        var rim = RimWidth * Math.Min(1f, threshold * 4f);
+        return (Alpha(threshold + rim), Alpha(threshold));
+    }
+
+    private static int Alpha(float threshold) => Math.Clamp((int)MathF.Round(threshold * 255f), 0, 255);
+
+    // The rim pass draws the white silhouette in the dissolve colour, the main pass the sprite in its colour
+    // and tint.
+    private void Pass(SpriteBatch batch, int start, int end, in ScreenView view, int referenceAlpha, bool silhouette)
+    {
+        mEffect.ReferenceAlpha = referenceAlpha;
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone, mEffect);
-        var transform = renderer.Transform;
-        var position = transform.Position;
-        var scale = transform.LossyScale;
-        SpriteQuad.Draw(batch, texture, sprite, view, position.X, position.Y, transform.Rotation, scale.X, scale.Y,
-            renderer.FlipX, renderer.FlipY, color, sourceOffsetX);
+        for (var i = start; i < end; i++)
+        {
+            var renderer = mOrder[i];
+            var sprite = renderer.Sprite!;
+            var color = renderer.Material!.GetColor(ColorProperty, GameColor.White);
+            var tint = silhouette ? Colors.Opaque(color) : Colors.Opaque(Colors.Multiply(color, renderer.Tint));
+            var transform = renderer.Transform;
+            var position = transform.Position;
+            var scale = transform.LossyScale;
+            SpriteQuad.Draw(batch, Baked(sprite.Texture), sprite, view, position.X, position.Y, transform.Rotation, scale.X, scale.Y,
+                renderer.FlipX, renderer.FlipY, tint, silhouette ? sprite.Texture.Width : 0);
+        }
         batch.End();
     }
 

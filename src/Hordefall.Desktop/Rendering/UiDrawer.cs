@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using FontStashSharp.RichText;
 using Hordefall.Desktop.Text;
 using Hordefall.Platform.Maths;
@@ -30,6 +31,7 @@ public sealed class UiDrawer
 
     private readonly GraphicsDevice mDevice;
     private readonly TextureCache mTextures;
+    private readonly TextFonts mFonts;
     private readonly TextLayouts mLayouts;
     private readonly Texture2D mWhite;
     private readonly Texture2D mDisc;
@@ -45,6 +47,7 @@ public sealed class UiDrawer
     {
         mDevice = device;
         mTextures = textures;
+        mFonts = fonts;
         mLayouts = new TextLayouts(fonts);
         mWhite = white;
         mDisc = MakeDisc(device, 128);
@@ -187,7 +190,13 @@ public sealed class UiDrawer
 
     private void DrawText(UIText text, UiRoot ui)
     {
-        if (text.Color.A <= 0f || text.Text.Length == 0) return;
+        if (text.Color.A <= 0f) return;
+        if (text.PlainText is { } plain)
+        {
+            DrawPlainText(text, plain, ui);
+            return;
+        }
+        if (text.Text.Length == 0) return;
         var rect = ui.ToScreenRect(text.Rect.Rect);
         var pixels = TextFonts.PixelSize(text.FontSize * mScale * text.Rect.DrawScale);
         var layout = mLayouts.Get(text, pixels, Math.Max(0, (int)MathF.Floor(rect.Width)));
@@ -198,6 +207,20 @@ public sealed class UiDrawer
         var anchor = new XnaVector2(MathF.Round(rect.X + rect.Width * horizontal), MathF.Round(top));
         var align = horizontal < 0.25f ? TextHorizontalAlignment.Left : horizontal > 0.75f ? TextHorizontalAlignment.Right : TextHorizontalAlignment.Center;
         layout.Draw(mBatch, anchor, Colors.Premultiplied(text.Color), 0f, XnaVector2.Zero, null, 0f, align);
+    }
+
+    // One line, placed as a laid-out line would be: a line's height tall, aligned in the rect. Measuring and
+    // drawing the buffer allocate nothing.
+    private void DrawPlainText(UIText text, StringBuilder plain, UiRoot ui)
+    {
+        if (plain.Length == 0) return;
+        var rect = ui.ToScreenRect(text.Rect.Rect);
+        var font = mFonts.Get(text.Bold, TextFonts.PixelSize(text.FontSize * mScale));
+        var width = font.MeasureString(plain).X;
+        var alignment = text.Alignment;
+        var left = rect.X + (rect.Width - width) * alignment.HorizontalFraction();
+        var top = rect.Y + (rect.Height - font.LineHeight) * (1f - alignment.VerticalFraction());
+        font.DrawText(mBatch, plain, new XnaVector2(MathF.Round(left), MathF.Round(top)), Colors.Premultiplied(text.Color));
     }
 
     private void DrawJoystick(UIJoystick joystick, UiRoot ui)

@@ -1,3 +1,4 @@
+using FontStashSharp;
 using Hordefall.Desktop.Text;
 using Hordefall.Platform.Rendering;
 using Microsoft.Xna.Framework.Graphics;
@@ -6,16 +7,26 @@ using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 namespace Hordefall.Desktop.Rendering;
 
 // Draws the world through the main camera: its background, then tilemaps and the renderers the camera saw,
-// in draw order (a tilemap before the sprites of its sorting order), then world texts over every sprite. Only
-// what the view touches is submitted: the visibility pass has already culled renderers, tilemaps are cut to
-// the cells under the view, and texts are skipped when their centre is well outside it.
+// in draw order (a tilemap before the sprites of its sorting order), with the world texts over every sprite
+// below OverTextsSortingOrder and under the rest. Only what the view touches is submitted: the visibility pass
+// has already culled renderers, tilemaps are cut to the cells under the view, and texts are skipped when their
+// centre is well outside it.
 public sealed class WorldDrawer(TextureCache textures, DissolveDrawer dissolve, TextFonts fonts)
 {
+    // Sprites of this sorting order and above are drawn over the world texts (the player over a crowd's damage
+    // numbers); by default none is.
+    public int OverTextsSortingOrder { get; init; } = int.MaxValue;
+
+    // Pixels of dark outline around a world text's glyphs.
+    private const int TextOutline = 1;
+
     // Tiles drawn larger than their cell still show when their cell is just off screen.
     private const float TileMargin = 1f;
 
     private readonly List<SpriteRenderer> mVisible = [];
     private readonly List<Tilemap> mTilemaps = [];
+    // Dissolving sprites met in draw order, drawn together before the next sprite of another kind.
+    private readonly List<SpriteRenderer> mDissolving = [];
 
     public Microsoft.Xna.Framework.Color Background(RenderWorld world) =>
         world.MainCamera is { } camera ? Colors.Opaque(camera.BackgroundColor) : Microsoft.Xna.Framework.Color.Black;
@@ -29,18 +40,47 @@ public sealed class WorldDrawer(TextureCache textures, DissolveDrawer dissolve, 
         SortTilemaps(world);
         Begin(batch);
         var t = 0;
+        var textsDrawn = false;
         foreach (var renderer in mVisible)
         {
-            while (t < mTilemaps.Count && mTilemaps[t].SortingOrder <= renderer.SortingOrder) DrawTilemap(batch, mTilemaps[t++], view);
+            while (t < mTilemaps.Count && mTilemaps[t].SortingOrder <= renderer.SortingOrder)
+            {
+                DrawDissolving(batch, view);
+                DrawTilemap(batch, mTilemaps[t++], view);
+            }
+            if (renderer.Sprite != null && DissolveDrawer.Handles(renderer.Material))
+            {
+                mDissolving.Add(renderer);
+                continue;
+            }
+            DrawDissolving(batch, view);
+            if (!textsDrawn && renderer.SortingOrder >= OverTextsSortingOrder)
+            {
+                textsDrawn = true;
+                batch.End();
+                DrawTexts(batch, world, view);
+                Begin(batch);
+            }
             DrawRenderer(batch, renderer, view);
         }
+        DrawDissolving(batch, view);
         while (t < mTilemaps.Count) DrawTilemap(batch, mTilemaps[t++], view);
         batch.End();
-        DrawTexts(batch, world, view);
+        if (!textsDrawn) DrawTexts(batch, world, view);
+    }
+
+    private void DrawDissolving(SpriteBatch batch, in ScreenView view)
+    {
+        if (mDissolving.Count == 0) return;
+        batch.End();
+        dissolve.Draw(batch, mDissolving, view);
+        Begin(batch);
+        mDissolving.Clear();
     }
 
     // A text is rasterised at its unscaled size and scaled when drawn, so a popping number does not make a new
-    // glyph size every frame.
+    // glyph size every frame. A dark outline keeps it readable over the red of a hit enemy and among a crowd's
+    // other numbers.
     private void DrawTexts(SpriteBatch batch, RenderWorld world, in ScreenView view)
     {
         var texts = world.Texts;
@@ -53,10 +93,10 @@ public sealed class WorldDrawer(TextureCache textures, DissolveDrawer dissolve, 
             if (text.Text.Length == 0 || text.Color.A <= 0f || !near.Contains(new System.Numerics.Vector2(position.X, position.Y))) continue;
             var font = fonts.Get(text.Bold, TextFonts.PixelSize(text.FontSize * view.PixelsPerUnit));
             var scale = MathF.Abs(text.Transform.LossyScale.Y);
-            var size = font.MeasureString(text.Text);
+            var size = font.MeasureString(text.Text, effect: FontSystemEffect.Stroked, effectAmount: TextOutline);
             var at = view.ToScreen(position.X, position.Y);
             font.DrawText(batch, text.Text, new Microsoft.Xna.Framework.Vector2(at.X, at.Y), Colors.Premultiplied(text.Color),
-                0f, size / 2f, new Microsoft.Xna.Framework.Vector2(scale, scale));
+                0f, size / 2f, new Microsoft.Xna.Framework.Vector2(scale, scale), effect: FontSystemEffect.Stroked, effectAmount: TextOutline);
         }
         batch.End();
     }
@@ -85,13 +125,6 @@ public sealed class WorldDrawer(TextureCache textures, DissolveDrawer dissolve, 
     {
         var sprite = renderer.Sprite;
         if (sprite == null) return;
-        if (DissolveDrawer.Handles(renderer.Material))
-        {
-            batch.End();
-            dissolve.Draw(batch, renderer, sprite, view);
-            Begin(batch);
-            return;
-        }
         var transform = renderer.Transform;
         var position = transform.Position;
         var scale = transform.LossyScale;

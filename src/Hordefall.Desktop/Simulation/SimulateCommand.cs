@@ -18,12 +18,15 @@ namespace Hordefall.Desktop.Simulation;
 public static class SimulateCommand
 {
     public const string Usage = """
-        Usage: Hordefall simulate [--seconds S] [--seed N] [--level FILE] [--data-dir DIR]
+        Usage: Hordefall simulate [--seconds S] [--seed N] [--level FILE] [--data-dir DIR] [--random-input]
           --seconds S     stop as a timeout once the run's clock reaches S seconds (default 1200)
+          --random-input  random movement and random presses on every panel, run after run, for S seconds of
+                          game time (menus included): the endurance test
           --seed N        seed of the random draws (default 1)
           --level FILE    play the waves of FILE instead of the shipped level
           --data-dir DIR  keep coins, preferences and the log in DIR (default: nothing is saved)
         Prints: outcome=<death|victory|timeout> seconds=<n> level=<n> kills=<n> coins=<n> upgrades=<n> super=<n> max_enemies=<n>
+                (with --random-input also runs=<n> managed_mb_2min=<n> managed_mb_end=<n> objects_end=<n>)
         """;
 
     private sealed record Choices(SimulationOptions Options, string? DataDirectory);
@@ -80,6 +83,9 @@ public static class SimulateCommand
                     break;
                 case "--level":
                     options = options with { LevelPath = Value() };
+                    break;
+                case "--random-input":
+                    options = options with { RandomInput = true };
                     break;
                 case "--data-dir":
                     dataDirectory = Value();

@@ -9,6 +9,7 @@ using Hordefall.Platform.Maths;
 using Hordefall.Platform.Objects;
 using Hordefall.Platform.Physics;
 using Hordefall.Platform.Rendering;
+using Hordefall.Platform.Actions;
 
 namespace Hordefall.Game.Actors;
 
@@ -27,13 +28,12 @@ public sealed class Player : Component
     public const float HurtFlashSeconds = 0.15f;
     public const int HurtShakeFrames = 10;
     public const float HurtShakeAmplitude = 0.12f;
-    // Summed frame times round: nine frames of 1/60 s make the 0.15 s.
-    private const float FlashTolerance = 1e-5f;
 
     private SoundHandle? mWalkSfx;
-    // Game time into the current flash, negative while none runs, and the frame it began in, which counts as
-    // none of it (as for a timed action started in that frame).
-    private float mFlashElapsed = -1f;
+    // The hurt flash counts from the frame after the hit, as a timed action started then would; a clock of
+    // its own rather than a timed action per hit, which would be garbage under a crowd.
+    private PhaseClock mFlash;
+    private bool mFlashing;
     private int mFlashFrame;
     private PlayerSettings mSettings = null!;
     private IJoystick? _joystick;
@@ -65,7 +65,7 @@ public sealed class Player : Component
     // must not turn him round or start his footsteps.
     protected override void Update()
     {
-        AdvanceFlash();
+        FadeHurtFlash();
         if (Engine.Time.TimeScale <= 0f)
         {
             StopFootsteps();
@@ -131,22 +131,21 @@ public sealed class Player : Component
         Engine.Panels.Open<UIGameOverPanel>();
     }
 
-    // A hit during a flash makes it last its full time again. Counted here rather than by a timed action per
-    // hit: a player in a crowd is hit every few frames, and each action would be garbage.
+    // A hit during a flash makes it last its full time again.
     private void ShowHurt()
     {
         Renderer.Tint = Color.Lerp(Color.White, Color.Red, mSettings.FlashStrength);
-        mFlashElapsed = 0f;
+        mFlash.Restart();
+        mFlashing = true;
         mFlashFrame = Engine.Time.FrameCount;
         CameraController.Shake(HurtShakeFrames, HurtShakeAmplitude);
     }
 
-    private void AdvanceFlash()
+    private void FadeHurtFlash()
     {
-        if (mFlashElapsed < 0f || Engine.Time.FrameCount == mFlashFrame) return;
-        mFlashElapsed += Engine.Time.DeltaTime;
-        if (mFlashElapsed + FlashTolerance < HurtFlashSeconds) return;
+        if (!mFlashing || Engine.Time.FrameCount == mFlashFrame) return;
+        if (!mFlash.Advance(Engine.Time.DeltaTime, HurtFlashSeconds, out _)) return;
+        mFlashing = false;
         Renderer.Tint = Color.White;
-        mFlashElapsed = -1f;
     }
 }

@@ -23,4 +23,7 @@ public sealed record BenchmarkOptions
 
     // Whether dying enemies drop pickups; without, the weapons are measured apart from the pickups they cause.
     public bool Drops { get; init; } = true;
+
+    // Gems and coins kept lying around the player (0: none scattered, and drops pile up as in a run).
+    public int Pickups { get; init; }
 }

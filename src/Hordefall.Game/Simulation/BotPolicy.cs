@@ -11,8 +11,11 @@ namespace Hordefall.Game.Simulation;
 // going on as they move now: each enemy the way would bring within SafeDistance adds danger, the more the
 // closer. Against that weighs the goal: a mini boss that stands still for a while (early in its warning, or
 // waiting after a charge), else a pickup lying where no enemy stands, else the nearest enemy, so that the
-// weapons have something to strike. A mini boss that may charge is also kept well off. The lists are kept
-// between frames, so steering does not allocate.
+// weapons have something to strike. A mini boss that may charge is also kept well off. Once the last wave is
+// over nothing new comes, so the bot goes and meets what is left: the nearest enemy is the goal at full weight,
+// ahead of any pickup, and a boss standing still is gone right up to, its touch risked, and stood by until
+// shortly before it charges, or a boss that only ever comes close while it may charge would outlast the run. The lists are kept between frames, so steering
+// does not allocate.
 internal sealed class BotPolicy
 {
     public const int Directions = 24;
@@ -35,8 +38,12 @@ internal sealed class BotPolicy
     // The weapons reach about this far; further enemies are worth walking towards.
     public const float StrikeRadius = 2.4f;
 
-    // A warning boss is safe to stand by until this many frames before it charges.
+    // A warning boss is safe to stand by until this many frames before it charges (in the finale, FinaleLeaveFrames).
     public const int BossLeaveFrames = 100;
+    public const int FinaleLeaveFrames = 45;
+
+    // How close the finale goes up to a boss standing still: within reach of the closest weapon.
+    public const float FinaleReach = 1f;
 
     private static readonly float[] LookAhead = [0.15f, 0.3f, 0.5f, 0.75f, 1f];
 
@@ -45,15 +52,18 @@ internal sealed class BotPolicy
     private readonly List<(Vector2 At, Vector2 Velocity, float Size, float Keep)> mNear = [];
     private readonly List<GameplayObject> mPickups = [];
     private Vector2? mStillBoss;
+    private EnemyGenerator? mGenerator;
+    private bool mFinale;
 
     public Vector2 Steer(Engine engine, Vector2 position, float speed)
     {
+        mFinale = IsFinale(engine);
         var nearest = See(engine, position);
-        var goal = mStillBoss is { } boss && Vector2.Distance(boss, position) > StrikeRadius
+        var goal = mStillBoss is { } boss && Vector2.Distance(boss, position) > (mFinale ? FinaleReach : StrikeRadius)
             ? Vector2.Normalize(boss - position)
-            : TowardsPickup(engine, position);
+            : mFinale ? Vector2.Zero : TowardsPickup(engine, position);
         if (goal == Vector2.Zero && nearest is { } enemy && Vector2.Distance(enemy, position) > StrikeRadius)
-            goal = Vector2.Normalize(enemy - position) * 0.6f;
+            goal = Vector2.Normalize(enemy - position) * (mFinale ? 1f : 0.6f);
 
         var best = Vector2.Zero;
         var bestScore = Score(position, Vector2.Zero, speed, goal);
@@ -92,15 +102,24 @@ internal sealed class BotPolicy
             var velocity = component.GetComponent<Rigidbody2D>()?.Velocity ?? Vector2.Zero;
             var still = enemy is EnemyMiniBoss boss && StandsStill(boss);
             if (still) mStillBoss = at;
+            // In the finale a boss standing still is worth a few hits taken: it is gone up to.
+            if (still && mFinale) continue;
             var isBoss = enemy is EnemyMiniBoss;
             mNear.Add((at, velocity, isBoss ? BossSize : 0f, isBoss && !still ? BossKeep : 0f));
         }
         return nearest;
     }
 
-    private static bool StandsStill(EnemyMiniBoss boss) => boss.FSM.CurrentStateId switch
+    // The last wave has started and ended: what is on the field is all there will be.
+    private bool IsFinale(Engine engine)
     {
-        EnemyMiniBoss.States.Warning => boss.FSM.FrameCountOfCurrentState < EnemyMiniBoss.WarningFrames - BossLeaveFrames,
+        if (mGenerator is not { IsDestroyed: false }) mGenerator = engine.FindObjectOfType<EnemyGenerator>();
+        return mGenerator is { LastWave: true, CurrentWave: null };
+    }
+
+    private bool StandsStill(EnemyMiniBoss boss) => boss.FSM.CurrentStateId switch
+    {
+        EnemyMiniBoss.States.Warning => boss.FSM.FrameCountOfCurrentState < EnemyMiniBoss.WarningFrames - (mFinale ? FinaleLeaveFrames : BossLeaveFrames),
         EnemyMiniBoss.States.Wait => true,
         _ => false,
     };

@@ -21,7 +21,8 @@ public static class RunSimulation
             HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelPath, SignIn = options.SignIn });
             engine.Start(HordefallGame.FirstScene);
             engine.Tick(Bot.FrameTime);
-            return new Bot(engine).Play(options.Seconds);
+            var bot = new Bot(engine);
+            return options.RandomInput ? bot.PlaySession(options.Seconds) : bot.Play(options.Seconds);
         }
         finally
         {

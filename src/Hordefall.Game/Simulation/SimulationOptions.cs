@@ -9,6 +9,10 @@ public sealed record SimulationOptions
 
     public int Seed { get; init; } = 1;
 
+    // Random movement and random presses on every panel, run after run, until Seconds of game time (menus
+    // included) have passed: the endurance test.
+    public bool RandomInput { get; init; }
+
     // The level file to play; null plays the one shipped with the game.
     public string? LevelPath { get; init; }
 

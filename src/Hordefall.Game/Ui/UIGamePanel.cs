@@ -16,6 +16,9 @@ namespace Hordefall.Game.Ui;
 // result) and the pause menu. It also turns experience into levels, pauses on every level change, advances the
 // run clock and decides victory.
 //
+// The read-outs are written into their texts' own buffers (UIText.SetPlain): a count that changes every frame
+// makes no string.
+//
 // Pausing: the run stands still (time scale 0) while the level-up panel, the chest panel or the pause menu is
 // up, and goes on at the time scale it had only when none is left (see RunPause). Esc, P or the pad's Start open
 // the pause menu, also over a level-up or chest panel; so does the window losing the focus while the run is
@@ -59,8 +62,14 @@ public sealed class UIGamePanel : UIPanel
 
     public static string FormatClock(float seconds)
     {
+        var (minutes, rest) = ClockParts(seconds);
+        return string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{rest:00}");
+    }
+
+    private static (int Minutes, int Seconds) ClockParts(float seconds)
+    {
         var s = (int)MathF.Floor(seconds);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", s / 60, s % 60);
+        return (s / 60, s % 60);
     }
 
     protected override void BuildLayout()
@@ -93,16 +102,16 @@ public sealed class UIGamePanel : UIPanel
     {
         mSettings = Global.Settings;
         Joystick.GameObject.SetActive(true);
-        Tie(EnemyGenerator.EnemyCount.SubscribeWithCurrent(count => EnemyCountText.Text = "敌人:" + count));
+        Tie(EnemyGenerator.EnemyCount.SubscribeWithCurrent(count => EnemyCountText.SetPlain($"敌人:{count}")));
         Tie(Global.CurrentSeconds.SubscribeWithCurrent(ShowClock));
         Tie(Global.Exp.SubscribeWithCurrent(exp => ExpValue.FillAmount = (float)exp / Global.ExpToNextLevel()));
-        Tie(Global.Level.SubscribeWithCurrent(level => LevelText.Text = "等级:" + level));
+        Tie(Global.Level.SubscribeWithCurrent(level => LevelText.SetPlain($"等级:{level}")));
         ExpUpgradePanel.Hide();
         Tie(Global.Level.Subscribe(_ => PauseForLevelUp()));
         Tie(Global.Exp.SubscribeWithCurrent(ConvertExperience));
         mGenerator = Engine.FindObjectOfType<EnemyGenerator>();
         Tie(Engine.Hooks.Update.Subscribe(Step));
-        Tie(Global.Coin.SubscribeWithCurrent(coin => CoinText.Text = "金币:" + coin));
+        Tie(Global.Coin.SubscribeWithCurrent(coin => CoinText.SetPlain($"金币:{coin}")));
         Tie(FlashScreen.Subscribe(Flash));
         Tie(OpenTreasurePanel.Subscribe(OpenChest));
         Tie(Global.HP.SubscribeWithCurrent(_ => ShowHp()));
@@ -171,7 +180,8 @@ public sealed class UIGamePanel : UIPanel
     private void ShowClock(float seconds)
     {
         if (Engine.Time.FrameCount % ClockFrames != 0) return;
-        TimeText.Text = "时间:" + FormatClock(seconds);
+        var (minutes, rest) = ClockParts(seconds);
+        TimeText.SetPlain($"时间:{minutes:00}:{rest:00}");
     }
 
     private void ShowHp() => HpValue.FillAmount = (float)Global.HP.Value / Global.MaxHP.Value;

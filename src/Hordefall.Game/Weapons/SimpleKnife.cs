@@ -4,7 +4,6 @@ using Hordefall.Game.Core;
 using Hordefall.Game.Ui;
 using Hordefall.Platform.Maths;
 using Hordefall.Platform.Objects;
-using static Hordefall.Platform.Actions.Actions;
 
 namespace Hordefall.Game.Weapons;
 
@@ -19,7 +18,10 @@ public sealed class SimpleKnife : Component
 
     private readonly NearestEnemies mNearest = new();
     private readonly List<Enemy> mTargets = [];
-    private Action mPlaySound = null!;
+    // The volley's sounds still to play, and the frames until the next: counted here rather than by a timed
+    // action per sound, which would be garbage at every volley.
+    private int mSoundsLeft;
+    private int mFramesToSound;
     private float mCurrentSeconds;
     // A target standing on the player's own spot gives no direction; the knife then flies the way the last one
     // did rather than hanging in the air.
@@ -28,10 +30,9 @@ public sealed class SimpleKnife : Component
     // The knife template; each knife is a clone at the root of the scene.
     public GameObject Knife { get; set; } = null!;
 
-    protected override void Awake() => mPlaySound = () => Engine.Sound.PlaySound(Sfx.KNIFE);
-
     protected override void Update()
     {
+        PlayVolleySound();
         mCurrentSeconds += Engine.Time.DeltaTime;
         if (mCurrentSeconds < Global.SimpleKnifeDuration.Value) return;
         mCurrentSeconds = 0f;
@@ -40,14 +41,26 @@ public sealed class SimpleKnife : Component
         var from = player.Transform.Position;
         var count = Global.SimpleKnifeCount.Value + Global.AdditionalFlyThingCount.Value;
         mNearest.Find(Engine, from, float.PositiveInfinity, count, mTargets);
-        var sounds = 0;
+        if (mTargets.Count > 0) StartVolleySounds(Math.Min(mTargets.Count, MaxSoundsPerVolley));
         foreach (var target in mTargets)
-        {
-            // The sounds are not bound to anything: they play even if the knife object goes meanwhile.
-            if (sounds < MaxSoundsPerVolley) Engine.Actions.StartGlobal(DelayFrame(sounds++ * FramesBetweenSounds, mPlaySound));
             if (!target.IsDestroyed) Throw(from, target.Transform.Position);
-        }
         mTargets.Clear();
+    }
+
+    // The first sound at once, the others FramesBetweenSounds rendered frames apart, whatever the time scale.
+    private void StartVolleySounds(int count)
+    {
+        mSoundsLeft = count;
+        mFramesToSound = 0;
+        PlayVolleySound();
+    }
+
+    private void PlayVolleySound()
+    {
+        if (mSoundsLeft == 0 || mFramesToSound-- > 0) return;
+        Engine.Sound.PlaySound(Sfx.KNIFE);
+        mSoundsLeft--;
+        mFramesToSound = FramesBetweenSounds - 1;
     }
 
     private void Throw(Vector3 player, Vector3 target)

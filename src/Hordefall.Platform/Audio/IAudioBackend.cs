@@ -1,6 +1,7 @@
 namespace Hordefall.Platform.Audio;
 
-// What the sound player needs from a device. Voice ids are the backend's own; 0 means "nothing is playing".
+// What the sound player needs from a device. Voice ids are the backend's own, never given twice; 0 means "nothing
+// is playing". Stopping a voice that has stopped already does nothing.
 public interface IAudioBackend
 {
     bool HasClip(string clipName);

@@ -1,10 +1,11 @@
 namespace Hordefall.Platform.Audio;
 
-// A playing clip; Stop is idempotent.
-public sealed class SoundHandle
+// A playing clip. A value, not an object: every hit of a crowd plays a sound, and a handle per play would be
+// garbage. Stop is idempotent (the backend never gives a voice number twice) and may be called on any copy.
+public readonly struct SoundHandle
 {
     private readonly IAudioBackend mBackend;
-    private int mVoice;
+    private readonly int mVoice;
 
     internal SoundHandle(IAudioBackend backend, string clip, int voice)
     {
@@ -24,8 +25,6 @@ public sealed class SoundHandle
 
     public void Stop()
     {
-        if (mVoice == 0) return;
-        mBackend.Stop(mVoice);
-        mVoice = 0;
+        if (mVoice != 0) mBackend.Stop(mVoice);
     }
 }

@@ -1,9 +1,16 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+
 namespace Hordefall.Platform.UI;
 
 // A label. With RichText on, <b> and <color=...> tags style parts of it (see RichTextParser for the exact
 // rules); '\n' breaks lines. The spans are parsed when first read after Text or RichText changed, so a text
 // rewritten many times per frame is parsed once when drawn. Not a raycast target by default, so a label
 // never hides its button.
+//
+// A read-out that changes every frame (a count, a clock) is written with SetPlain instead: the characters go
+// into a buffer the text keeps, so no string is made, and the host draws that buffer as one plain line in the
+// text's face and colour (no markup, no wrapping). Reading Text then makes the string, once per change.
 public sealed class UIText : UIGraphic
 {
     private readonly List<TextSpan> mSpans = [];
@@ -11,17 +18,31 @@ public sealed class UIText : UIGraphic
     private bool mRichText = true;
     private bool mParsed;
     private int mLineCount = 1;
+    private StringBuilder? mPlain;
+    private bool mIsPlain;
+    private string? mPlainString;
 
     public string Text
     {
-        get => mText;
+        get => mIsPlain ? mPlainString ??= mPlain!.ToString() : mText;
         set
         {
             value ??= "";
-            if (value == mText) return;
+            if (!mIsPlain && value == mText) return;
+            mIsPlain = false;
             mText = value;
             mParsed = false;
         }
+    }
+
+    // The characters of the last SetPlain, unless Text has been set since; null otherwise. For the host's
+    // drawing only: writing to it bypasses the text.
+    public StringBuilder? PlainText => mIsPlain ? mPlain : null;
+
+    // text.SetPlain($"敌人:{count}") writes the interpolation into the text's own buffer, numbers formatted
+    // with the invariant culture, without allocating.
+    public void SetPlain([InterpolatedStringHandlerArgument("")] ref PlainTextHandler text)
+    {
     }
 
     public bool RichText
@@ -58,10 +79,21 @@ public sealed class UIText : UIGraphic
         }
     }
 
+    // Called by the handler before it writes: the buffer, emptied.
+    internal StringBuilder BeginPlain()
+    {
+        mPlain ??= new StringBuilder(32);
+        mPlain.Clear();
+        mIsPlain = true;
+        mPlainString = null;
+        mParsed = false;
+        return mPlain;
+    }
+
     private void EnsureParsed()
     {
         if (mParsed) return;
-        mLineCount = RichTextParser.Parse(mText, mRichText, mSpans);
+        mLineCount = RichTextParser.Parse(Text, mRichText && !mIsPlain, mSpans);
         mParsed = true;
     }
 }

@@ -3,6 +3,7 @@ using Hordefall.Game.Core;
 using Hordefall.Game.Simulation;
 using Hordefall.Game.Tests.Ui;
 using Hordefall.Game.Ui;
+using Hordefall.Game.Weapons;
 
 namespace Hordefall.Game.Tests.Simulation;
 
@@ -37,5 +38,24 @@ public class BotTests : GameTest
         // The two level-ups took one upgrade each and the three chests one level each of the owned items.
         Assert.Equal(5, result.Upgrades);
         Assert.Equal(1f, engine.Time.TimeScale);
+    }
+
+    // The last wave's only enemy is a tough mini boss, and the player has weapons at their top level and the HP
+    // to match: kept off while it may charge, it was never killed and the run never ended.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Once_the_last_wave_is_over_the_bot_goes_and_meets_what_is_left(int seed)
+    {
+        const string lastBoss = """{ "EnemyWaveGroups": [ { "Name": "g", "Waves": [ { "Name": "boss", "EnemyTemplate": "MiniBoss", "GenerateDuration": 1, "Seconds": 1, "HPScale": 6 } ] } ] }""";
+        var engine = NewEngine(seed: seed);
+        var loadout = new WeaponLoadout { Weapons = WeaponLoadout.ParseWeapons("sword,knife"), Max = true };
+        HordefallGame.Install(engine, new GameSettings { LevelPath = RunScene.WriteLevel(lastBoss), SignIn = SignInKit.Settings, Loadout = loadout });
+        engine.Start(HordefallGame.FirstScene);
+        engine.Tick(Bot.FrameTime);
+
+        var result = new Bot(engine).Play(300f);
+
+        Assert.NotEqual(SimulationOutcome.Timeout, result.Outcome);
     }
 }

@@ -12,8 +12,11 @@ public class RunSimulationTests : GameTest
     private const string CalmSecond = """{ "EnemyWaveGroups": [ { "Name": "g", "Waves": [ { "Name": "calm", "EnemyTemplate": "Zombie", "GenerateDuration": 100, "Seconds": 1 } ] } ] }""";
     private const string Swarm = """{ "EnemyWaveGroups": [ { "Name": "g", "Waves": [ { "Name": "swarm", "EnemyTemplate": "Slime", "GenerateDuration": 0.05, "Seconds": 600, "SpeedScale": 3 } ] } ] }""";
 
-    private static SimulationResult Simulate(string level, float seconds, int seed = 1) =>
-        RunSimulation.Run(new SimulationOptions { Seconds = seconds, Seed = seed, LevelPath = RunScene.WriteLevel(level), SignIn = SignInKit.Settings },
+    private static SimulationResult Simulate(string level, float seconds, int seed = 1, bool randomInput = false) =>
+        RunSimulation.Run(new SimulationOptions
+            {
+                Seconds = seconds, Seed = seed, LevelPath = RunScene.WriteLevel(level), SignIn = SignInKit.Settings, RandomInput = randomInput,
+            },
             new MemoryPreferences(), Log.Silent());
 
     [Fact]
@@ -55,4 +58,21 @@ public class RunSimulationTests : GameTest
 
         Assert.Contains("EnemyWaveGroups", error.Message);
     }
+
+    // Random input dies soon in a swarm and finds its way back into a run through the panels, again and again.
+    [Fact]
+    public void A_random_session_plays_run_after_run_and_the_same_seed_plays_the_same_session()
+    {
+        var first = Simulate(Swarm, 240f, seed: 3, randomInput: true);
+        Global.ForgetProcessState();
+        var second = Simulate(Swarm, 240f, seed: 3, randomInput: true);
+
+        Assert.True(first.Endurance!.Runs > 2, first.Summary);
+        Assert.Equal(240, (int)first.Seconds);
+        // The heap depends on what the process did before (the JIT's own objects), not on the seed.
+        Assert.Equal(Comparable(first), Comparable(second));
+    }
+
+    private static SimulationResult Comparable(SimulationResult result) =>
+        result with { Endurance = result.Endurance! with { ManagedMb2Min = 0, ManagedMbEnd = 0 } };
 }

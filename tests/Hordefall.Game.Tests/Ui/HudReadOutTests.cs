@@ -92,6 +92,29 @@ public class HudReadOutTests : HudTest
         Assert.Equal("敌人:7", Hud.EnemyCountText.Text);
     }
 
+    // Under a high kill rate the counts change every frame: their texts are rewritten in place. (A coin is also a
+    // preference write, which the store pays for, so the coins are left out here.)
+    [Fact]
+    public void The_read_outs_follow_changing_counts_without_allocating()
+    {
+        StartHud();
+        while (Engine.Time.FrameCount % UIGamePanel.ClockFrames != 0) Run(Engine);
+        ChangeReadOuts(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 2; i <= 5000; i++) ChangeReadOuts(i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(("敌人:5000", "时间:83:20"), (Hud.EnemyCountText.Text, Hud.TimeText.Text));
+    }
+
+    private static void ChangeReadOuts(int i)
+    {
+        EnemyGenerator.EnemyCount.Value = i;
+        Global.CurrentSeconds.Value = i;
+    }
+
     [Fact]
     public void The_hp_bar_follows_hp_and_maximum_hp_alike()
     {

@@ -18,7 +18,7 @@ public class SoundLevelTests
         var (engine, device) = Create();
         engine.Sound.MasterVolume = 0.5f;
         engine.Sound.EffectsVolume = 0.8f;
-        var walk = engine.Sound.PlaySound("Walk", loop: true, volume: 0.5f)!;
+        var walk = engine.Sound.PlaySound("Walk", loop: true, volume: 0.5f)!.Value;
         engine.Sound.PlaySound("Hit");
 
         Assert.Equal([0.2f, 0.4f], device.Started.Select(v => v.Volume));

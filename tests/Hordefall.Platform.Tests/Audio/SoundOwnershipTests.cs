@@ -12,7 +12,7 @@ public class SoundOwnershipTests
     {
         var (engine, device) = Create();
         var walker = engine.CreateObject("walker");
-        var steps = engine.Sound.PlaySound("Walk", walker, loop: true)!;
+        var steps = engine.Sound.PlaySound("Walk", walker, loop: true)!.Value;
         engine.Sound.PlaySound("Die", walker);
         engine.Run(3);
         Assert.True(steps.IsPlaying);

@@ -45,7 +45,7 @@ public class RandomAndSoundTests
         Assert.NotNull(engine.Sound.PlaySound("Hit"));
         Assert.Equal(["Hit", "Coin", "Hit"], backend.Played);
 
-        var loop = engine.Sound.PlaySound("Walk", loop: true)!;
+        var loop = engine.Sound.PlaySound("Walk", loop: true)!.Value;
         Assert.True(loop.IsPlaying);
         loop.Stop();
         Assert.False(loop.IsPlaying);

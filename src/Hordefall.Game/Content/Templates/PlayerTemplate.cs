@@ -12,9 +12,10 @@ public static class PlayerTemplate
 {
     public const float HurtBoxRadius = 0.4f;
 
-    // Above the enemies (1) and their death effects (2): in a crowd the player must never disappear behind
-    // the enemies walking below him, which the draw order by height would otherwise put in front.
-    public const int SortingOrder = 3;
+    // Above everything else in the field: the enemies walking below him (which the draw order by height would
+    // otherwise put in front) and their death effects, but also his own weapons, the gems flying into him and,
+    // in the window, the damage numbers: late in a run they pile up on his spot, and he must never disappear.
+    public const int SortingOrder = 10;
 
     // The player: a heavy dynamic body (enemies crowd it but barely shove it), its sprite, a trigger hurt
     // box that enemy hurt boxes enter, and the collection circle that pickups enter (its radius follows the run).
