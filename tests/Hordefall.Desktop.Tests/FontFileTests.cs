@@ -105,7 +105,7 @@ public sealed class FontFileTests
         RasterizerProbe.Check(face, "Aa0");
     }
 
-    private static int TableOffset(byte[] font, string tag)
+    internal static int TableOffset(byte[] font, string tag)
     {
         var count = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
         for (var t = 0; t < count; t++)
