@@ -36,6 +36,8 @@ public sealed class WindowSmokeTests : IDisposable
         var log = File.ReadAllText(Path.Combine(data, "logs", "hordefall.log"));
         Assert.Contains("screenshot saved", log);
         Assert.Contains("window icon set", log);
+        Assert.Matches(@"first frame after \d+ ms from the process's start \(", log);
+        Assert.True(File.Exists(Path.Combine(data, "cache", "content.cache")), "the art and sounds were not kept for the next start");
     }
 
     [WindowFact]

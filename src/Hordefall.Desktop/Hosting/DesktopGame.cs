@@ -5,7 +5,6 @@ using Hordefall.Desktop.Input;
 using Hordefall.Desktop.Launch;
 using Hordefall.Desktop.Rendering;
 using Hordefall.Desktop.Text;
-using Hordefall.Game;
 using Hordefall.Game.Content;
 using Hordefall.Platform.Hosting;
 using Engine = Hordefall.Platform.Core.Engine;
@@ -30,11 +29,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private const double LoadGlyphBudget = 250;
     private const double FrameGlyphBudget = 1;
 
-    private readonly Engine mEngine;
+    private readonly StartupWork mWork;
     private readonly LaunchOptions mOptions;
     private readonly DesktopSettings mSettings;
     private readonly AppPaths mPaths;
-    private readonly FontPair mFontFaces;
     private readonly string mFirstScene;
     private readonly GraphicsDeviceManager mGraphics;
     private readonly InputSampler mInput = new();
@@ -49,6 +47,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int mFramesDrawn;
     private bool mScreenshotRequested;
 
+    private Engine mEngine = null!;
     private SpriteBatch mBatch = null!;
     private Texture2D mWhite = null!;
     private TextureCache mTextures = null!;
@@ -60,14 +59,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private GlyphWarmer mGlyphs = null!;
     private ScreenNotices mNotices = null!;
 
-    public DesktopGame(Engine engine, LaunchOptions options, DesktopSettings settings, AppPaths paths, FontPair fonts, string firstScene, WindowStart window)
+    // The base constructor has started SDL by the time the body runs; the window's settings are waited for then,
+    // the engine at Initialize, the fonts at LoadContent.
+    internal DesktopGame(LaunchOptions options, AppPaths paths, string firstScene, StartupWork work)
     {
-        mEngine = engine;
+        mWork = work;
         mOptions = options;
-        mSettings = settings;
+        mSettings = work.Settings;
         mPaths = paths;
-        mFontFaces = fonts;
         mFirstScene = firstScene;
+        var window = work.Window;
         mUnattended = options.Frames != null || options.BenchDrawSprites != null;
         var fullscreen = window.Mode == WindowMode.Fullscreen;
         mWindowedSize = FitTo(window.Size, DisplaySize(), "the screen");
@@ -88,6 +89,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         IsFixedTimeStep = false;
         mInput.Walk = options.Walk;
+        work.Clock.Mark("window");
     }
 
     public int ExitCode { get; private set; }
@@ -100,16 +102,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // How many frames a drawing benchmark skips before timing: glyphs and textures are made on first use.
     public int WarmupFrames { get; init; }
 
-    // Lines for the player about the start (a damaged save moved aside, say), one notice a line, shown for the
-    // first frames. The store's "cannot save" line comes and goes by itself.
-    public string? Notice { get; init; }
-
     // Called once, when the first frame has been presented.
     public Action? FirstFramePresented { get; init; }
 
     // The device exists now, so the driver's limits are known: a window it cannot draw into is made smaller.
     protected override void Initialize()
     {
+        mWork.Clock.Mark("device");
+        mEngine = mWork.Engine;
         if (mFitWarning != null) mEngine.Log.Warning(mFitWarning);
         FitToDriver();
         base.Initialize();
@@ -122,18 +122,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mWhite.SetData([Color.White]);
         mTextures = new TextureCache(GraphicsDevice);
         mDissolve = new DissolveDrawer(GraphicsDevice);
-        mFonts = new TextFonts(mFontFaces);
+        mFonts = mWork.Fonts;
         mWorld = new WorldDrawer(mTextures, mDissolve, mFonts);
         mUi = new UiDrawer(GraphicsDevice, mTextures, mFonts, mWhite) { WhiteSprite = mEngine.Resources.GetSprite(GameResources.SpriteUiWhite) };
         mLabels = new LabelDrawer(mFonts, mWhite);
-        mNotices = new ScreenNotices(Notice, mEngine.Preferences);
+        // The start's notices (a damaged save moved aside, a safe start) show for the first frames; the store's
+        // "cannot save" line comes and goes by itself.
+        mNotices = new ScreenNotices(mWork.Notice, mEngine.Preferences);
         UpdateScreen();
         SetWindowIcon();
         mEngine.Start(mFirstScene);
         mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} " +
             $"(the driver draws up to {mLargestSurface?.ToString(CultureInfo.InvariantCulture) ?? "an unknown size"}), scene {mFirstScene}");
-        mGlyphs = new GlyphWarmer(mFonts, GlyphWarmer.CharactersOf(typeof(HordefallGame).Assembly));
+        mGlyphs = new GlyphWarmer(mFonts, mWork.Characters);
         if (mOptions.BenchDrawSprites == null) mUi.TextSizeUsed = mGlyphs.Want;
+        mWork.Clock.Mark("loaded");
     }
 
     protected override void Update(GameTime gameTime)
@@ -158,8 +161,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mWorld.Draw(mBatch, mEngine.Rendering, width, height);
         mUi.Draw(mBatch, mEngine.UI, width, height);
         mLabels.Draw(mBatch, mEngine.Gui.Labels, mNotices.Current(mFramesDrawn), width, height);
-        if (mFramesDrawn == 0 && mOptions.BenchDrawSprites == null) PrepareGlyphs();
-        else WarmGlyphs(FrameGlyphBudget);
+        if (mFramesDrawn > 0) WarmGlyphs(FrameGlyphBudget);
         mDrawClock.Stop();
         var cpu = ThreadCpuClock.Milliseconds() - cpuBefore;
         mFramesDrawn++;
@@ -181,7 +183,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (mFramesDrawn == 1) FirstFramePresented?.Invoke();
+        if (mFramesDrawn != 1) return;
+        FirstFramePresented?.Invoke();
+        if (mOptions.BenchDrawSprites == null) PrepareGlyphs();
     }
 
     // Only a size the player gave the window by hand is kept: one from the command line is for this run alone.
@@ -201,8 +205,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.UnloadContent();
     }
 
-    // At the first frame, once the first screen is up: the game's characters in every face and size its texts
-    // use are made within a budget; what is left (and sizes first seen later) a little per frame after.
+    // Once the first frame is up (making them before it would keep the window dark ~100 ms longer): the game's
+    // characters in every face and size its texts use are made within a budget; what is left (and sizes first
+    // seen later) a little per frame after.
     private void PrepareGlyphs()
     {
         mUi.ReportTextSizes(mEngine.UI, mGlyphs.Want);
