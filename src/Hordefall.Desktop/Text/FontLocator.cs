@@ -128,7 +128,7 @@ public sealed class FontLocator(Log log)
             if (!File.Exists(source.Path)) throw new FontFormatException("no such file");
             var file = File.ReadAllBytes(source.Path);
             var face = source.Face is { } index
-                ? new FontFace(TrueTypeCollection.ExtractFace(file, index), $"{source.Path}:{index}")
+                ? new FontFace(file, $"{source.Path}:{index}", index)
                 : BestFace(file, source.Path, source.Bold);
             if (!face.HasAll(RequiredCharacters)) throw new FontFormatException("it lacks Chinese characters, Latin letters or digits");
             RasterizerProbe.Check(face, RequiredCharacters);
@@ -153,7 +153,7 @@ public sealed class FontLocator(Log log)
         {
             try
             {
-                var score = Score(new FontFace(TrueTypeCollection.ExtractFace(file, i), $"{path}:{i}", forRasterizer: false), bold);
+                var score = Score(new FontFace(file, $"{path}:{i}", i, forRasterizer: false), bold);
                 if (score > bestScore) (best, bestScore) = (i, score);
             }
             catch (FontFormatException e)
@@ -162,7 +162,7 @@ public sealed class FontLocator(Log log)
             }
         }
         if (best < 0) throw firstProblem!;
-        return new FontFace(TrueTypeCollection.ExtractFace(file, best), $"{path}:{best}");
+        return new FontFace(file, $"{path}:{best}", best);
     }
 
     private static int Score(FontFace face, bool bold)
