@@ -122,6 +122,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mWhite.SetData([Color.White]);
         mTextures = new TextureCache(GraphicsDevice);
         mDissolve = new DissolveDrawer(GraphicsDevice);
+        UpdateScreen();
+        SetWindowIcon();
+        mEngine.Start(mFirstScene);
+        mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} " +
+            $"(the driver draws up to {mLargestSurface?.ToString(CultureInfo.InvariantCulture) ?? "an unknown size"}), scene {mFirstScene}");
+        // Waited for last, as they take the longest to check; the window has not shown yet.
         mFonts = mWork.Fonts;
         mWorld = new WorldDrawer(mTextures, mDissolve, mFonts);
         mUi = new UiDrawer(GraphicsDevice, mTextures, mFonts, mWhite) { WhiteSprite = mEngine.Resources.GetSprite(GameResources.SpriteUiWhite) };
@@ -129,11 +135,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // The start's notices (a damaged save moved aside, a safe start) show for the first frames; the store's
         // "cannot save" line comes and goes by itself.
         mNotices = new ScreenNotices(mWork.Notice, mEngine.Preferences);
-        UpdateScreen();
-        SetWindowIcon();
-        mEngine.Start(mFirstScene);
-        mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} " +
-            $"(the driver draws up to {mLargestSurface?.ToString(CultureInfo.InvariantCulture) ?? "an unknown size"}), scene {mFirstScene}");
         mGlyphs = new GlyphWarmer(mFonts, mWork.Characters);
         if (mOptions.BenchDrawSprites == null) mUi.TextSizeUsed = mGlyphs.Want;
         mWork.Clock.Mark("loaded");
