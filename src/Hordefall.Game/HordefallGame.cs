@@ -26,11 +26,8 @@ public static class HordefallGame
         engine.OnAfterFirstSceneLoaded(() => Global.AutoInit(engine));
     }
 
-    // The soundtrack at the music's own volume, once per engine: silent until its tracks are made (off the main
-    // thread, within a second or so), then the calm track fades in. It plays on through every scene and pause.
-    public static void StartMusic(Engine engine, float volume)
-    {
-        engine.Sound.Music.Volume = volume;
-        Soundtrack.Start(engine.Sound.Music);
-    }
+    // The soundtrack, once per engine, at the volumes of the player's settings: silent until its tracks are made
+    // (off the main thread, within a second or so), then the calm track fades in. It plays on through every
+    // scene and pause.
+    public static void StartMusic(Engine engine) => Soundtrack.Start(engine.Sound.Music);
 }

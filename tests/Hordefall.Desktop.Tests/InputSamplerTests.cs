@@ -48,6 +48,19 @@ public class InputSamplerTests
         Assert.False(input.IsGamepadDown(GamepadButton.A));
     }
 
+    [Fact]
+    public void The_first_connected_pad_counts_so_a_pad_plugged_in_beside_a_lost_one_is_used_at_once()
+    {
+        var slots = new[] { GamePadState.Default, Pad(Vector2.Zero, Buttons.Start), Pad(Vector2.Zero, Buttons.B) };
+        var input = new InputState();
+
+        InputSampler.ApplyGamepad(input, InputSampler.FirstConnected(slots.Length, i => slots[i]));
+
+        Assert.True(input.WasGamepadPressed(GamepadButton.Start));
+        Assert.False(input.IsGamepadDown(GamepadButton.B));
+        Assert.False(InputSampler.FirstConnected(1, i => slots[i]).IsConnected);
+    }
+
     private static GamePadState Pad(Vector2 leftStick, params Buttons[] buttons) =>
         new(leftStick, Vector2.Zero, 0f, 0f, buttons);
 }

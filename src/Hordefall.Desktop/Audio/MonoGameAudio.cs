@@ -25,14 +25,14 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     }
 
     // MonoGame's sound cannot be retried once its start failed (every later sound object throws), so this is
-    // tried once per process: without a device the game plays silently and says so in one log line.
-    public static IAudioBackend Create(ResourceLibrary resources, Log log, float masterVolume)
+    // tried once per process: without a device the game plays silently and says so in one log line. The levels
+    // come with each voice (the sound player's master and effects volumes), so MonoGame's own master stays at 1.
+    public static IAudioBackend Create(ResourceLibrary resources, Log log)
     {
         AlsaErrorSilencer.Install();
         try
         {
             SoundEffect.Initialize();
-            SoundEffect.MasterVolume = Math.Clamp(masterVolume, 0f, 1f);
             return new MonoGameAudio(resources, log);
         }
         catch (Exception e)

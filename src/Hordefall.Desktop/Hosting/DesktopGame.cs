@@ -6,6 +6,8 @@ using Hordefall.Desktop.Launch;
 using Hordefall.Desktop.Rendering;
 using Hordefall.Desktop.Text;
 using Hordefall.Game.Content;
+using Hordefall.Game.Core;
+using Hordefall.Game.Settings;
 using Hordefall.Platform.Hosting;
 using Engine = Hordefall.Platform.Core.Engine;
 using GameTime = Microsoft.Xna.Framework.GameTime;
@@ -58,6 +60,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private UiDrawer mUi = null!;
     private GlyphWarmer mGlyphs = null!;
     private ScreenNotices mNotices = null!;
+    private PlayerSettings mPlayerSettings = null!;
 
     // The base constructor has started SDL by the time the body runs; the window's settings are waited for then,
     // the engine at Initialize, the fonts at LoadContent.
@@ -125,6 +128,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         UpdateScreen();
         SetWindowIcon();
         mEngine.Start(mFirstScene);
+        FollowWindowModeSetting();
         mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} " +
             $"(the driver draws up to {mLargestSurface?.ToString(CultureInfo.InvariantCulture) ?? "an unknown size"}), scene {mFirstScene}");
         // Waited for last, as they take the longest to check; the window has not shown yet.
@@ -142,12 +146,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        mInput.Sample(mEngine.Input, Window);
+        mInput.Sample(mEngine.Input, Window, IsActive || mUnattended);
         HandleWindowKeys();
         UpdateScreen();
         var delta = mUnattended ? UnattendedFrameTime : Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame);
         mEngine.Tick(delta);
         ApplyFrameRate();
+        if (mEngine.QuitRequested) Exit();
         base.Update(gameTime);
     }
 
@@ -234,13 +239,23 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void HandleWindowKeys()
     {
-        if (mInput.Pressed(Keys.F11) || (mInput.AltHeld && mInput.Pressed(Keys.Enter))) ToggleFullscreen();
+        if (mInput.Pressed(Keys.F11) || (mInput.AltHeld && mInput.Pressed(Keys.Enter))) mPlayerSettings.Fullscreen.Value = !mGraphics.IsFullScreen;
         if (mInput.Pressed(Keys.F12)) mScreenshotRequested = true;
     }
 
-    private void ToggleFullscreen()
+    // The setting starts as the window opened (a command-line mode or a safe start is for this run only, so
+    // nothing is saved); from then on the window follows it, whether F11 or the settings screen changed it.
+    private void FollowWindowModeSetting()
     {
-        if (mGraphics.IsFullScreen)
+        mPlayerSettings = Global.Settings;
+        mPlayerSettings.Fullscreen.SetWithoutNotify(mGraphics.IsFullScreen);
+        mPlayerSettings.Fullscreen.Subscribe(SetFullscreen);
+    }
+
+    private void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen == mGraphics.IsFullScreen) return;
+        if (!fullscreen)
         {
             mGraphics.IsFullScreen = false;
             mGraphics.PreferredBackBufferWidth = mWindowedSize.Width;
@@ -252,7 +267,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             SizeBackBufferToDisplay();
         }
         mGraphics.ApplyChanges();
-        mSettings.WindowMode = mGraphics.IsFullScreen ? WindowMode.Fullscreen : WindowMode.Windowed;
         UpdateScreen();
     }
 

@@ -76,7 +76,7 @@ public static class DesktopLauncher
                 var shown = DateTime.UtcNow;
                 safeStart.Disarm();
                 log.Info(work.Clock.FirstFrame(shown));
-                if (!bench) HordefallGame.StartMusic(work.Engine, work.Settings.MusicVolume);
+                if (!bench) HordefallGame.StartMusic(work.Engine);
             },
         };
         if (Refusal(work) is { } refused)

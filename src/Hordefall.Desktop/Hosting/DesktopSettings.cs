@@ -1,16 +1,16 @@
 using Hordefall.Desktop.Launch;
+using Hordefall.Game.Settings;
 using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Storage;
 
 namespace Hordefall.Desktop.Hosting;
 
 // The window's own settings, kept in the preferences store beside the game's values under keys of their own.
+// The volumes and the window mode are the player's settings (PlayerSettings), which the settings screen changes;
+// only the mode the window opens in is read here, before the game has started.
 public sealed class DesktopSettings(IPreferences preferences, Log log)
 {
     public const string FontKey = "desktop.font";
-    public const string VolumeKey = "desktop.volume";
-    public const string MusicVolumeKey = "desktop.music_volume";
-    public const string FullscreenKey = "desktop.fullscreen";
     public const string WidthKey = "desktop.width";
     public const string HeightKey = "desktop.height";
 
@@ -20,16 +20,8 @@ public sealed class DesktopSettings(IPreferences preferences, Log log)
     // A font file (FILE or FILE:N); empty for the system's choice.
     public string Font => preferences.GetString(FontKey);
 
-    public float MasterVolume => Math.Clamp(preferences.GetFloat(VolumeKey, 1f), 0f, 1f);
-
-    // The background music's own level, under the master volume; 0 turns it off.
-    public float MusicVolume => Math.Clamp(preferences.GetFloat(MusicVolumeKey, 0.7f), 0f, 1f);
-
-    public WindowMode WindowMode
-    {
-        get => preferences.GetInt(FullscreenKey) == 1 ? WindowMode.Fullscreen : WindowMode.Windowed;
-        set => preferences.SetInt(FullscreenKey, value == WindowMode.Fullscreen ? 1 : 0);
-    }
+    public WindowMode WindowMode =>
+        preferences.GetInt(PlayerSettings.FullscreenKey) == 1 ? WindowMode.Fullscreen : WindowMode.Windowed;
 
     public static (int Width, int Height) DefaultSize => (DefaultWidth, DefaultHeight);
 

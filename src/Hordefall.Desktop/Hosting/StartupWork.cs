@@ -46,7 +46,7 @@ internal sealed class StartupWork : IDisposable
             var saved = (await mStore).Settings.Font;
             return Timed("fonts", () => new TextFonts(fonts ?? Locate(locator!, saved)));
         });
-        mAudio = Task.Run(async () => MonoGameAudio.Create(resources, log, (await mStore).Settings.MasterVolume));
+        mAudio = Task.Run(() => MonoGameAudio.Create(resources, log));
         mEngine = Task.Run(async () =>
         {
             var store = await mStore;

@@ -5,8 +5,10 @@ using GameVector2 = System.Numerics.Vector2;
 
 namespace Hordefall.Desktop.Input;
 
-// Reads keyboard, mouse and the first gamepad (stick and menu buttons) once per frame and writes them into the
-// engine's input. A held walk direction (for unattended runs) is added as arrow keys, as if someone held them.
+// Reads keyboard, mouse, the window's focus and the first connected gamepad (stick and menu buttons) once per
+// frame and writes them into the engine's input. Pads are looked for every frame, so one plugged in mid-run is
+// used at once, and when the pad in use goes the next connected one takes over. A held walk direction (for
+// unattended runs) is added as arrow keys, as if someone held them.
 public sealed class InputSampler
 {
     private static readonly (Key Key, Keys Xna)[] KeyMap = BuildKeyMap();
@@ -23,8 +25,9 @@ public sealed class InputSampler
 
     public GameVector2 Walk { get; set; }
 
-    public void Sample(InputState input, GameWindow window)
+    public void Sample(InputState input, GameWindow window, bool hasFocus)
     {
+        input.HasFocus = hasFocus;
         mKeyboardBefore = mKeyboard;
         mKeyboard = Keyboard.GetState();
         foreach (var (key, xna) in KeyMap) input.SetKey(key, mKeyboard.IsKeyDown(xna));
@@ -33,7 +36,19 @@ public sealed class InputSampler
         var mouse = Mouse.GetState(window);
         input.SetPointer(new GameVector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
 
-        ApplyGamepad(input, GamePad.GetState(PlayerIndex.One, GamePadDeadZone.Circular));
+        ApplyGamepad(input, FirstConnected(GamePad.MaximumGamePadCount, static i => GamePad.GetState(i, GamePadDeadZone.Circular)));
+    }
+
+    // The pad in the lowest slot that has one; a pad that is gone reads as not connected, so the next one
+    // answers from the frame it went.
+    public static GamePadState FirstConnected(int slots, Func<int, GamePadState> read)
+    {
+        for (var i = 0; i < slots; i++)
+        {
+            var pad = read(i);
+            if (pad.IsConnected) return pad;
+        }
+        return GamePadState.Default;
     }
 
     // The stick (or the d-pad while the stick rests) and the menu buttons; a pad that is not connected reads

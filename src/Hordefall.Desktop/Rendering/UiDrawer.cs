@@ -18,7 +18,8 @@ namespace Hordefall.Desktop.Rendering;
 // Draws the UI canvas over the world, in hierarchy order (a parent under its children, later siblings on top):
 // images (stretched, nine-sliced, filled linearly or radially), texts, and on-screen joysticks. A button tints
 // the image on its own object by its state: lighter under the pointer, darker while pressed, faded when it
-// cannot be clicked. Rects are snapped to whole pixels so pixel-art frames stay crisp.
+// cannot be clicked. Rects are snapped to whole pixels so pixel-art frames stay crisp. An element drawn smaller
+// to fit (UIRect.DrawScale) has its text and its slice borders smaller with it.
 public sealed class UiDrawer
 {
     private static readonly GameColor PressedTint = new(0.78f, 0.78f, 0.78f);
@@ -129,7 +130,7 @@ public sealed class UiDrawer
         var glow = state == ButtonState.Hover ? new XnaColor(HoverGlow * color.R * color.A, HoverGlow * color.G * color.A, HoverGlow * color.B * color.A, 0f) : (XnaColor?)null;
         if (image.Type == ImageType.Sliced && image.Sprite is { IsSliced: true } sprite)
         {
-            var count = ImageQuads.NineSlice(destination, source, sprite.Border, image.SliceScale * mScale, mSlices);
+            var count = ImageQuads.NineSlice(destination, source, sprite.Border, image.SliceScale * mScale * image.Rect.DrawScale, mSlices);
             for (var i = 0; i < count; i++) Quad(texture, mSlices[i].Item1, mSlices[i].Item2, clip, tint, glow);
             return;
         }
@@ -188,7 +189,7 @@ public sealed class UiDrawer
     {
         if (text.Color.A <= 0f || text.Text.Length == 0) return;
         var rect = ui.ToScreenRect(text.Rect.Rect);
-        var pixels = TextFonts.PixelSize(text.FontSize * mScale);
+        var pixels = TextFonts.PixelSize(text.FontSize * mScale * text.Rect.DrawScale);
         var layout = mLayouts.Get(text, pixels, Math.Max(0, (int)MathF.Floor(rect.Width)));
         var size = layout.Size;
         var alignment = text.Alignment;
@@ -221,7 +222,7 @@ public sealed class UiDrawer
     {
         foreach (var text in node.Components.OfType<UIText>())
         {
-            var pixels = TextFonts.PixelSize(text.FontSize * scale);
+            var pixels = TextFonts.PixelSize(text.FontSize * scale * text.Rect.DrawScale);
             sizeUsed(text.Bold, pixels);
             if (text.Spans.Any(s => s.Bold)) sizeUsed(true, pixels);
         }

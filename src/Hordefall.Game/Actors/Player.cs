@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hordefall.Game.Core;
 using Hordefall.Game.Presentation;
+using Hordefall.Game.Settings;
 using Hordefall.Game.Ui;
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Input;
@@ -15,7 +16,7 @@ namespace Hordefall.Game.Actors;
 // The character the player steers. It walks by rigid-body velocity, smoothed toward the joystick's direction
 // at full speed whatever the stick's magnitude, and loses one HP per enemy hurt box entering its own. A lost HP
 // that he survives also shows: a short red flash and a small jolt of the camera, so a hit in a crowd is seen,
-// not only heard. Both are looks only.
+// not only heard. Both are looks only; reduced flashing makes the flash a paler red.
 public sealed class Player : Component
 {
     public const string WalkRight = "PlayerWalkRight";
@@ -30,6 +31,7 @@ public sealed class Player : Component
 
     private SoundHandle? mWalkSfx;
     private int mFlashes;
+    private PlayerSettings mSettings = null!;
     private IJoystick? _joystick;
     private bool mFaceRight = true;
     private float horizontal;
@@ -49,11 +51,21 @@ public sealed class Player : Component
 
     protected override void Awake() => Default = this;
 
-    protected override void Start() =>
+    protected override void Start()
+    {
+        mSettings = Global.Settings;
         HurtBox.TriggerEntered.Subscribe(OnHurtBoxEntered).UnsubscribeWhenDestroyed(GameObject);
+    }
 
+    // While the run stands still the keys belong to the panel that stopped it: the arrows that move its frame
+    // must not turn him round or start his footsteps.
     protected override void Update()
     {
+        if (Engine.Time.TimeScale <= 0f)
+        {
+            StopFootsteps();
+            return;
+        }
         if (_joystick is { IsAlive: true } joystick)
         {
             horizontal = joystick.Horizontal;
@@ -89,6 +101,11 @@ public sealed class Player : Component
     private void Idle()
     {
         Sprite.Play(mFaceRight ? IdleRight : IdleLeft);
+        StopFootsteps();
+    }
+
+    private void StopFootsteps()
+    {
         mWalkSfx?.Stop();
         mWalkSfx = null;
     }
@@ -113,7 +130,7 @@ public sealed class Player : Component
     private void ShowHurt()
     {
         var flash = ++mFlashes;
-        Renderer.Tint = Color.Red;
+        Renderer.Tint = Color.Lerp(Color.White, Color.Red, mSettings.FlashStrength);
         Engine.Actions.Start(Delay(HurtFlashSeconds, () =>
         {
             if (flash == mFlashes) Renderer.Tint = Color.White;

@@ -1,6 +1,7 @@
 using Hordefall.Game.Actors;
 using Hordefall.Game.Meta;
 using Hordefall.Game.Pickups;
+using Hordefall.Game.Settings;
 using Hordefall.Game.Upgrades;
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Core;
@@ -58,15 +59,19 @@ public sealed class Global : SystemRegistry<Global>
 
     private static readonly List<Subscription> sSaveHandlers = [];
     private static Engine? sEngine;
+    private static PlayerSettings? sSettings;
 
     // The engine of this process, known from the start-up step on.
     public static Engine Engine => sEngine ?? throw new InvalidOperationException("Global.AutoInit has not run yet.");
 
     public static bool HasEngine => sEngine != null;
 
+    // The player's settings (volumes, window, screen effects), known from the start-up step on.
+    public static PlayerSettings Settings => sSettings ?? throw new InvalidOperationException("Global.AutoInit has not run yet.");
+
     // The start-up step, run once by the engine's hook after the first scene has loaded. Loads come before
     // the save-on-change handlers, so loading writes nothing back (not even the default that replaces a value
-    // the game cannot use); the registry is created last.
+    // the game cannot use); the registry is created last, then the player's settings, which take effect at once.
     public static void AutoInit(Engine engine)
     {
         sEngine = engine;
@@ -83,6 +88,7 @@ public sealed class Global : SystemRegistry<Global>
         sSaveHandlers.Add(CoinPercent.Subscribe(v => engine.Preferences.SetFloat(SaveKeys.CoinPercent, v)));
         sSaveHandlers.Add(MaxHP.Subscribe(v => engine.Preferences.SetInt(SaveKeys.MaxHP, v)));
         _ = Interface;
+        sSettings = new PlayerSettings(engine);
     }
 
     // Resets the run state before a run; MaxHP, Coin, ExpPercent and CoinPercent are kept.
@@ -168,6 +174,7 @@ public sealed class Global : SystemRegistry<Global>
         }
         ResetInterface();
         sEngine = null;
+        sSettings = null;
         HP.SetWithoutNotify(3);
         MaxHP.SetWithoutNotify(3);
         Coin.SetWithoutNotify(0);

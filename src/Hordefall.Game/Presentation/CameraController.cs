@@ -1,12 +1,14 @@
 using System.Numerics;
 using Hordefall.Game.Actors;
+using Hordefall.Game.Core;
 using Hordefall.Platform.Objects;
+using Hordefall.Platform.Reactive;
 
 namespace Hordefall.Game.Presentation;
 
 // Follows the player with frame-rate-independent smoothing, shakes on request (for 30 frames unless asked
 // otherwise), fixes the game's target frame rate, and carries the two corner markers of the view that the
-// spawner reads.
+// spawner reads. With the player's screen shake off it never shakes, and a shake under way stops.
 public sealed class CameraController : Component
 {
     public const int TargetFrameRate = 60;
@@ -19,6 +21,7 @@ public sealed class CameraController : Component
     private int mShakeFrame;
     private int mShakeFrames = ShakeFrames;
     private float mShakeA = 2f;
+    private ObservableValue<bool>? mShakeOn;
 
     public static CameraController? mDefault { get; private set; }
 
@@ -38,7 +41,7 @@ public sealed class CameraController : Component
     // stronger shake that is running: a small jolt must not swallow a bomb's.
     public static void Shake(int frames, float amplitude)
     {
-        if (mDefault == null || mDefault.mShake && mDefault.mShakeA > amplitude) return;
+        if (mDefault == null || mDefault.mShakeOn is { Value: false } || mDefault.mShake && mDefault.mShakeA > amplitude) return;
         mDefault.mShake = true;
         mDefault.mShakeFrame = frames;
         mDefault.mShakeFrames = frames;
@@ -47,7 +50,11 @@ public sealed class CameraController : Component
 
     protected override void Awake() => mDefault = this;
 
-    protected override void Start() => Engine.Time.TargetFrameRate = TargetFrameRate;
+    protected override void Start()
+    {
+        Engine.Time.TargetFrameRate = TargetFrameRate;
+        mShakeOn = Global.Settings.ScreenShake;
+    }
 
     protected override void Update()
     {
@@ -58,6 +65,7 @@ public sealed class CameraController : Component
         var t = Math.Clamp(1f - MathF.Exp(-20f * Engine.Time.DeltaTime), 0f, 1f);
         var cam = Transform.Position;
         mCurrentCameraPos = new Vector3(cam.X + (mTargetPosition.X - cam.X) * t, cam.Y + (mTargetPosition.Y - cam.Y) * t, cam.Z);
+        if (mShakeOn is { Value: false }) mShake = false;
         if (!mShake)
         {
             Transform.Position = mCurrentCameraPos;

@@ -11,6 +11,9 @@ public static class GameUiStyle
     public static readonly Color TextColor = new(0.98f, 0.95f, 0.86f);
     public static readonly Color TitleColor = new(1f, 0.84f, 0.3f);
 
+    // The least room a dialog keeps to the canvas's edges.
+    public const float DialogMargin = 16f;
+
     public static UIImage Panel(GameObject parent, string name)
     {
         var panel = parent.Engine.UI.CreateImage(name, parent, parent.Engine.Resources.GetSprite(GameResources.SpriteUiPanel));
@@ -29,13 +32,15 @@ public static class GameUiStyle
     }
 
     // A dialog over the paused field, filling its element: the dim veil, a framed box in the middle and the
-    // box's title at its top. Returns the box, for the dialog's contents.
+    // box's title at its top. Returns the box, for the dialog's contents. A box too big for the canvas (a large
+    // UI scale) is drawn smaller, whole.
     public static UIImage Dialog(UIComponent element, string title, float width, float height)
     {
         element.Rect.Stretch();
         Shade(element.GameObject, 0.55f);
         var box = Panel(element.GameObject, "Box");
         box.Rect.Place(UIAnchors.Center, 0f, 0f, width, height);
+        box.Rect.FitMargin = DialogMargin;
         var heading = Text(box.GameObject, "Title", title, 60f, TitleColor);
         heading.Bold = true;
         heading.Rect.Place(UIAnchors.Top, 0f, -36f, width - 100f, 90f);

@@ -6,9 +6,10 @@ using Hordefall.Platform.UI;
 
 namespace Hordefall.Game.Ui;
 
-// Where the HUD's pieces sit on the 1920-wide canvas: the experience bar across the top edge, level and HP
-// at the top left with the row of owned upgrades under them, the clock in the middle, coins and enemies at
-// the top right. Read-outs are large enough to read on a phone-sized window.
+// Where the HUD's pieces sit on the canvas (1920 wide at the normal UI scale): the experience bar across the
+// top edge whatever its width, level and HP at the top left with the row of owned upgrades under them, the
+// clock in the middle, coins and enemies at the top right. Read-outs are large enough to read on a phone-sized
+// window.
 internal static class HudLayout
 {
     public const float ReadOutSize = 46f;
@@ -43,7 +44,7 @@ internal static class HudLayout
     public static UIImage ExpBar(GameObject hud)
     {
         var frame = Frame(hud, "ExpBar", GameResources.SpriteUiExpBarFrame);
-        frame.Rect.Place(UIAnchors.Top, 0f, -8f, 1920f - 2 * 16f, 48f);
+        frame.Rect.WithAnchors(UIAnchors.TopLeft, UIAnchors.TopRight).WithPivot(UIAnchors.Top).WithPosition(0f, -8f).WithSize(-2 * 16f, 48f);
         return Fill(frame, "ExpValue", GameResources.SpriteUiExpBarFill);
     }
 
@@ -100,7 +101,7 @@ internal static class HudLayout
         return element.AddComponent<T>();
     }
 
-    private static UIImage Frame(GameObject hud, string name, string sprite)
+    internal static UIImage Frame(GameObject hud, string name, string sprite)
     {
         var frame = hud.Engine.UI.CreateImage(name, hud, hud.Engine.Resources.GetSprite(sprite));
         frame.Type = ImageType.Sliced;
@@ -109,7 +110,7 @@ internal static class HudLayout
         return frame;
     }
 
-    private static UIImage Fill(UIImage frame, string name, string sprite)
+    internal static UIImage Fill(UIImage frame, string name, string sprite)
     {
         var fill = frame.Engine.UI.CreateImage(name, frame.GameObject, frame.Engine.Resources.GetSprite(sprite));
         fill.Rect.Stretch(BarInset, BarInset, BarInset, BarInset);

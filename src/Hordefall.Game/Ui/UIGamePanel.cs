@@ -2,7 +2,9 @@ using System.Globalization;
 using Hordefall.Game.Actors;
 using Hordefall.Game.Content;
 using Hordefall.Game.Core;
+using Hordefall.Game.Settings;
 using Hordefall.Platform.Actions;
+using Hordefall.Platform.Input;
 using Hordefall.Platform.Panels;
 using Hordefall.Platform.Reactive;
 using Hordefall.Platform.UI;
@@ -10,13 +12,17 @@ using Hordefall.Platform.UI;
 namespace Hordefall.Game.Ui;
 
 // The run's heads-up display: HP, experience, level, clock, living enemies and coins, the row of owned
-// upgrades, the achievement toast, and the two overlays that pause the run (the level-up choice and the chest
-// result). It also turns experience into levels, pauses on every level change, advances the run clock and
-// decides victory.
+// upgrades, the achievement toast, the two overlays that pause the run (the level-up choice and the chest
+// result) and the pause menu. It also turns experience into levels, pauses on every level change, advances the
+// run clock and decides victory.
 //
-// Pausing: the run stands still (time scale 0) while the level-up panel or the chest panel is up, and goes on
-// only when neither is left. Once the player is dead the clock and the victory test stop: the run-won panel
-// never opens over the game-over panel, and nothing is earned by waiting behind it.
+// Pausing: the run stands still (time scale 0) while the level-up panel, the chest panel or the pause menu is
+// up, and goes on at the time scale it had only when none is left (see RunPause). Esc, P or the pad's Start open
+// the pause menu, also over a level-up or chest panel; so does the window losing the focus while the run is
+// moving (a run already standing still loses nothing). Once the player is dead the clock, the victory test and
+// the pause menu are over: the run-won panel never opens over the game-over panel, nothing is earned by waiting
+// behind it, and a run that is lost cannot be paused. The victory test waits while the pause menu is up, so the
+// run is never won behind it; it is won in the first frame after.
 public sealed class UIGamePanel : UIPanel
 {
     // Gameplay reaches the HUD through these; they live for the whole application, and a trigger while no HUD
@@ -31,6 +37,8 @@ public sealed class UIGamePanel : UIPanel
 
     private EnemyGenerator? mGenerator;
     private Player? mJoystickHolder;
+    private RunPause mPause = null!;
+    private PlayerSettings mSettings = null!;
 
     public UnlockedIconPanel UnlockedIconPanel { get; private set; } = null!;
     public UIText LevelText { get; private set; } = null!;
@@ -45,6 +53,7 @@ public sealed class UIGamePanel : UIPanel
     public UIImage ScreenColor { get; private set; } = null!;
     public TreasureChestPanel TreasureChestPanel { get; private set; } = null!;
     public AchivementController AchivementController { get; private set; } = null!;
+    public PauseMenuPanel PauseMenu { get; private set; } = null!;
 
     public bool IsPausedByOverlay => ExpUpgradePanel.IsShown || TreasureChestPanel.IsShown;
 
@@ -71,14 +80,18 @@ public sealed class UIGamePanel : UIPanel
         ExpUpgradePanel = HudLayout.Element<ExpUpgradePanel>(GameObject, nameof(ExpUpgradePanel), shown: true);
         ScreenColor = HudLayout.Flash(GameObject);
         TreasureChestPanel = HudLayout.Element<TreasureChestPanel>(GameObject, nameof(TreasureChestPanel), shown: false);
-        ExpUpgradePanel.Closed.Subscribe(ResumeWhenClear).UnsubscribeWhenDestroyed(GameObject);
-        TreasureChestPanel.Closed.Subscribe(ResumeWhenClear).UnsubscribeWhenDestroyed(GameObject);
+        PauseMenu = HudLayout.Element<PauseMenuPanel>(GameObject, nameof(PauseMenu), shown: false);
+        mPause = new RunPause(Engine.Time);
+        Tie(ExpUpgradePanel.Closed.Subscribe(() => mPause.Release(ExpUpgradePanel)));
+        Tie(TreasureChestPanel.Closed.Subscribe(() => mPause.Release(TreasureChestPanel)));
+        Tie(PauseMenu.Closed.Subscribe(() => mPause.Release(PauseMenu)));
     }
 
     // Subscriber order matters: a change of experience updates the bar before the level-up rule converts it,
     // and a change of level runs the upgrade roll (subscribed by the system at start-up) before the pause.
     protected override void OnInit(object? data)
     {
+        mSettings = Global.Settings;
         Joystick.GameObject.SetActive(true);
         Tie(EnemyGenerator.EnemyCount.SubscribeWithCurrent(count => EnemyCountText.Text = "敌人:" + count));
         Tie(Global.CurrentSeconds.SubscribeWithCurrent(ShowClock));
@@ -99,10 +112,35 @@ public sealed class UIGamePanel : UIPanel
     // Every opening hands the stick over, the second opening of one run included.
     protected override void OnOpen() => HandJoystickTo(Player.Default);
 
-    // The number keys of the level-up choice, unless the chest result covers it.
+    protected override void OnClose() => mPause.ReleaseAll();
+
+    // The pause keys, then the number keys of the level-up choice unless the chest result or the pause menu
+    // covers it.
     protected override void Update()
     {
-        if (ExpUpgradePanel.IsShown && !TreasureChestPanel.IsShown) ExpUpgradePanel.HandleNumberKeys(Engine.Input);
+        HandlePauseKeys(Engine.Input);
+        if (ExpUpgradePanel.IsShown && !TreasureChestPanel.IsShown && !PauseMenu.IsShown) ExpUpgradePanel.HandleNumberKeys(Engine.Input);
+    }
+
+    // Esc and pad B inside the menu are its focus group's (they go back); P and Start close it too, unless the
+    // settings over it have the keys. A menu that Esc closed earlier in this frame is not opened again by it.
+    private void HandlePauseKeys(InputState input)
+    {
+        var toggle = input.WasKeyPressed(Key.P) || input.WasGamepadPressed(GamepadButton.Start);
+        if (PauseMenu.IsShown)
+        {
+            if (toggle && !PauseMenu.IsCovered) PauseMenu.Resume();
+            return;
+        }
+        if (PauseMenu.HiddenThisFrame) return;
+        if (toggle || input.WasKeyPressed(Key.Escape) || (input.FocusLost && !mPause.IsPaused)) OpenPauseMenu();
+    }
+
+    private void OpenPauseMenu()
+    {
+        if (Global.HP.Value <= 0) return;
+        mPause.Hold(PauseMenu);
+        PauseMenu.Show();
     }
 
     private void Tie(Subscription subscription) => subscription.UnsubscribeWhenDestroyed(GameObject);
@@ -118,7 +156,7 @@ public sealed class UIGamePanel : UIPanel
 
     private void PauseForLevelUp()
     {
-        Engine.Time.TimeScale = 0f;
+        mPause.Hold(ExpUpgradePanel);
         ExpUpgradePanel.Show();
         if (TreasureChestPanel.IsShown) TreasureChestPanel.TakeFocus();
         Engine.Sound.PlaySound(Sfx.LEVELUP);
@@ -126,13 +164,8 @@ public sealed class UIGamePanel : UIPanel
 
     private void OpenChest()
     {
-        Engine.Time.TimeScale = 0f;
+        mPause.Hold(TreasureChestPanel);
         TreasureChestPanel.Open();
-    }
-
-    private void ResumeWhenClear()
-    {
-        if (!IsPausedByOverlay) Engine.Time.TimeScale = 1f;
     }
 
     private void ShowClock(float seconds)
@@ -149,7 +182,7 @@ public sealed class UIGamePanel : UIPanel
         if (Global.HP.Value <= 0) return;
         if (Player.Default != mJoystickHolder) HandJoystickTo(Player.Default);
         Global.CurrentSeconds.Value += Engine.Time.DeltaTime;
-        if (!IsWon()) return;
+        if (PauseMenu.IsShown || !IsWon()) return;
         CloseSelf();
         Engine.Panels.Open<UIGamePassPanel>();
     }
@@ -171,11 +204,13 @@ public sealed class UIGamePanel : UIPanel
         player?.SetJoystick(Joystick);
     }
 
+    // Reduced flashing dims the peak; the timing stays.
     private void Flash()
     {
+        var peak = 0.5f * mSettings.FlashStrength;
         Engine.Actions.Start(Actions.Sequence(
-            Actions.Lerp(0f, 0.5f, 0.1f, SetFlashAlpha),
-            Actions.Lerp(0.5f, 0f, 0.2f, SetFlashAlpha, () => SetFlashAlpha(0f))), GameObject);
+            Actions.Lerp(0f, peak, 0.1f, SetFlashAlpha),
+            Actions.Lerp(peak, 0f, 0.2f, SetFlashAlpha, () => SetFlashAlpha(0f))), GameObject);
     }
 
     private void SetFlashAlpha(float alpha) => ScreenColor.Color = ScreenColor.Color.WithAlpha(alpha);

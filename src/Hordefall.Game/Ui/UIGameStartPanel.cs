@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hordefall.Game.Core;
 using Hordefall.Game.Meta;
 using Hordefall.Platform.Objects;
@@ -16,6 +17,7 @@ namespace Hordefall.Game.Ui;
 // is pressed while the run scene loads. Every handler of the screen subscribes through Listen for that.
 //
 // Keys and pad: Tab, arrows or d-pad move the focus, Enter, Space or A press; in a child panel Esc or B go back.
+// On the screen itself Esc or B ask whether to quit the game. "设置" in the corner opens the settings over it.
 public sealed class UIGameStartPanel : UIPanel
 {
     public const string Name = nameof(UIGameStartPanel);
@@ -25,6 +27,7 @@ public sealed class UIGameStartPanel : UIPanel
     public UIButton BtnStartGame { get; private set; } = null!;
     public UIButton BtnCoinUpgrade { get; private set; } = null!;
     public UIButton BtnAchivement { get; private set; } = null!;
+    public UIButton BtnSettings { get; private set; } = null!;
     public CoinUpgradePanel CoinUpgradePanel { get; private set; } = null!;
     public AchivementPanel AchivementPanel { get; private set; } = null!;
     public ChoiceUpgradePanel ChoiceUpgradePanel { get; private set; } = null!;
@@ -50,6 +53,8 @@ public sealed class UIGameStartPanel : UIPanel
 
     protected override void BuildLayout()
     {
+        // The title and the column of buttons need this much room; a large UI scale draws them smaller in it.
+        GameObject.GetOrAddRect().MinimumRoom = new Vector2(1400f, 840f);
         var title = GameUiStyle.Text(GameObject, "Title", "Hordefall", 150f, GameUiStyle.TitleColor);
         title.Bold = true;
         title.Rect.Place(UIAnchors.Center, 0, 290, 1400, 200);
@@ -62,6 +67,9 @@ public sealed class UIGameStartPanel : UIPanel
         Focus.Add(BtnStartGame);
         Focus.Add(BtnCoinUpgrade);
         Focus.Add(BtnAchivement);
+        BtnSettings = GameUiStyle.Button(GameObject, nameof(BtnSettings), "设置", 48f);
+        BtnSettings.Rect.Place(UIAnchors.BottomRight, -40, 40, 260, 100);
+        Focus.Add(BtnSettings);
         CoinUpgradePanel = ChildPanel<CoinUpgradePanel>(nameof(CoinUpgradePanel));
         AchivementPanel = ChildPanel<AchivementPanel>(nameof(AchivementPanel));
         ChoiceUpgradePanel = ChildPanel<ChoiceUpgradePanel>(nameof(ChoiceUpgradePanel));
@@ -73,6 +81,12 @@ public sealed class UIGameStartPanel : UIPanel
         Opens(BtnStartGame, ChoiceUpgradePanel, withClick: false);
         Opens(BtnCoinUpgrade, CoinUpgradePanel, withClick: true);
         Opens(BtnAchivement, AchivementPanel, withClick: true);
+        Listen(BtnSettings.Clicked, GameObject, () =>
+        {
+            Focus.Focus(BtnSettings);
+            OpenOver<UISettingsPanel>();
+        });
+        Listen(Focus.Back, GameObject, OpenOver<UIQuitPanel>);
         Global.Interface.GetSystem<CoinUpgradeSystem>().Say();
     }
 
@@ -84,6 +98,12 @@ public sealed class UIGameStartPanel : UIPanel
             if (withClick) Engine.Sound.PlaySound(Sfx.BUTTONCLICK);
             panel.Show();
         });
+
+    private void OpenOver<T>() where T : UIPanel, new()
+    {
+        Engine.Sound.PlaySound(Sfx.BUTTONCLICK);
+        Engine.Panels.Open<T>();
+    }
 
     private UIButton MenuButton(string name, string label, int row)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hordefall.Game.Content;
 using Hordefall.Platform.Panels;
 using Hordefall.Platform.UI;
@@ -25,7 +26,8 @@ public sealed class UILevelErrorPanel : UIPanel
 
     protected override void BuildLayout()
     {
-        GameObject.GetOrAddRect().Stretch();
+        // The list's font is chosen for the room the reference canvas gives; a large UI scale draws it smaller.
+        GameObject.GetOrAddRect().Stretch().MinimumRoom = new Vector2(1920f, 1080f);
         var box = GameUiStyle.Panel(GameObject, "Box");
         box.Rect.Stretch(BoxMargin, BoxMargin, BoxMargin, BoxMargin);
         var title = GameUiStyle.Text(box.GameObject, "Title", "关卡文件有误，无法开始游戏", 56f, GameUiStyle.TitleColor);

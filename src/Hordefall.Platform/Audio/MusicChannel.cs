@@ -43,7 +43,8 @@ public sealed class MusicChannel
         mLog = log;
     }
 
-    // The music's own level, 0 to 1, apart from the effects'; a change is heard from the next frame on.
+    // The music's own level, 0 to 1, apart from the effects' and under the sound player's master level; a change
+    // of either is heard from the next frame on.
     public float Volume
     {
         get => mVolume;
@@ -175,7 +176,7 @@ public sealed class MusicChannel
 
     private void ApplyVolume(Voice voice)
     {
-        var volume = mVolume * MathF.Sin(voice.Level * MathF.PI / 2f);
+        var volume = mSound.MasterVolume * mVolume * MathF.Sin(voice.Level * MathF.PI / 2f);
         if (volume == voice.AppliedVolume) return;
         voice.AppliedVolume = volume;
         mSound.Backend.SetVolume(voice.Id, volume);

@@ -16,6 +16,12 @@ public sealed class SoundHandle
     public string Clip { get; }
     public bool IsPlaying => mVoice != 0 && mBackend.IsPlaying(mVoice);
 
+    // A new level for the voice while it plays.
+    internal void SetVolume(float volume)
+    {
+        if (mVoice != 0) mBackend.SetVolume(mVoice, volume);
+    }
+
     public void Stop()
     {
         if (mVoice == 0) return;

@@ -19,6 +19,9 @@ namespace Hordefall.Platform.Audio;
 //     change that the click itself asks for.
 // Sounds played straight on the backend are none of the player's business; the music has a channel of its own.
 //
+// Every sound reaches the device at the volume asked for times the effects' level times the master level (the
+// music's channel uses the master level too). A change of either is heard at once in the loops still playing.
+//
 // A clip given a pitch spread plays each time at a pitch up to that many semitones above or below the one asked
 // for, drawn from the player's own random stream, so a crowd of the same sound does not buzz and the game's own
 // draws are not shifted by how many sounds it plays.
@@ -31,12 +34,13 @@ public sealed class SoundPlayer
     // A voice that may have to be stopped on someone else's behalf. Scene is the owner's (or the active one)
     // when it started; a living owner is asked again when a scene is left, since it may have moved since. A
     // removed child object no longer knows its scene, so then the one noted at the start counts.
-    private readonly struct Voice(SoundHandle handle, GameObject? owner, Scene? scene, bool loop)
+    private readonly struct Voice(SoundHandle handle, GameObject? owner, Scene? scene, bool loop, float volume)
     {
         public readonly SoundHandle Handle = handle;
         public readonly GameObject? Owner = owner;
         public readonly Scene? Scene = scene;
         public readonly bool Loop = loop;
+        public readonly float Volume = volume;
     }
 
     private readonly GameTime mTime;
@@ -46,6 +50,8 @@ public sealed class SoundPlayer
     private readonly Dictionary<string, int> mLastRequestFrame = new(StringComparer.Ordinal);
     private readonly Queue<string> mRequests = new(RememberedRequests);
     private readonly List<Voice> mVoices = [];
+    private float mMasterVolume = 1f;
+    private float mEffectsVolume = 1f;
 
     internal SoundPlayer(IAudioBackend backend, GameTime time, SceneManager scenes, RandomSource random, ResourceLibrary resources, Log log)
     {
@@ -59,6 +65,28 @@ public sealed class SoundPlayer
     public IAudioBackend Backend { get; set; }
     public MusicChannel Music { get; }
     public SoundPlayMode Mode { get; set; } = SoundPlayMode.Normal;
+
+    // 0 to 1, over the effects and the music.
+    public float MasterVolume
+    {
+        get => mMasterVolume;
+        set
+        {
+            mMasterVolume = Level(value);
+            ApplyLevels();
+        }
+    }
+
+    // 0 to 1, the effects' own level under the master level.
+    public float EffectsVolume
+    {
+        get => mEffectsVolume;
+        set
+        {
+            mEffectsVolume = Level(value);
+            ApplyLevels();
+        }
+    }
 
     // The latest requests, played or dropped, oldest first: lets tests hear what the game asked for.
     public IReadOnlyCollection<string> Requests => mRequests;
@@ -119,11 +147,18 @@ public sealed class SoundPlayer
             return null;
         mLastRequestFrame[clip] = frame;
         if (mPitchSpreads.TryGetValue(clip, out var spread)) pitch *= MathF.Pow(2f, mRandom.Range(-spread, spread) / 12f);
-        var id = Backend.Play(clip, loop, volume, pitch);
+        var id = Backend.Play(clip, loop, volume * mEffectsVolume * mMasterVolume, pitch);
         if (id == 0) return null;
         var handle = new SoundHandle(Backend, clip, id);
-        if (owner != null || loop) mVoices.Add(new Voice(handle, owner, owner == null ? mScenes.Active : owner.Scene, loop));
+        if (owner != null || loop) mVoices.Add(new Voice(handle, owner, owner == null ? mScenes.Active : owner.Scene, loop, volume));
         return handle;
+    }
+
+    private static float Level(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+    private void ApplyLevels()
+    {
+        foreach (var voice in mVoices) voice.Handle.SetVolume(voice.Volume * mEffectsVolume * mMasterVolume);
     }
 
     private void Forget(int index)

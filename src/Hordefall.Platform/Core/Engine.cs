@@ -93,6 +93,11 @@ public sealed class Engine
 
     public int ObjectCount => mObjects.Count;
 
+    // Set once the game asks to end; a windowed host closes its window after the tick, a headless one ignores it.
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     internal bool IsUnderConstruction => mConstructionDepth > 0;
 
     // Builds the first scene at once and runs the start-up hook. Call once, before the first Tick.

@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly bool[] mButtons = new bool[ButtonCount];
     private readonly bool[] mButtonsBefore = new bool[ButtonCount];
     private bool mPointerBefore;
+    private bool mFocusBefore;
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -23,6 +24,13 @@ public sealed class InputState
     // Left stick of the first connected gamepad, x right and y up, each -1..1 (dead zone already applied).
     public Vector2 GamepadStick { get; private set; }
     public bool GamepadConfirm { get; private set; }
+
+    // Whether the window has the keyboard (false while another window has it or the window is minimised).
+    // Without a window, as in tests, it has unless told otherwise.
+    public bool HasFocus { get; set; } = true;
+
+    // True in the tick in which the focus went away; a window that never had it has not lost it.
+    public bool FocusLost => !HasFocus && mFocusBefore;
 
     public bool IsKeyDown(Key key) => mKeys[(int)key];
     public bool WasKeyPressed(Key key) => mKeys[(int)key] && !mKeysBefore[(int)key];
@@ -57,5 +65,6 @@ public sealed class InputState
         Array.Copy(mKeys, mKeysBefore, KeyCount);
         Array.Copy(mButtons, mButtonsBefore, ButtonCount);
         mPointerBefore = PointerHeld;
+        mFocusBefore = HasFocus;
     }
 }

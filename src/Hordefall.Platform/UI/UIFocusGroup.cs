@@ -12,6 +12,9 @@ namespace Hordefall.Platform.UI;
 //   Enter, Space, gamepad A                  clicks the focused button (Alt+Enter is the window's own)
 //   Esc, gamepad B                           triggers Back
 //
+// A button given an adjuster (a slider or a switch drawn as one button) takes Left and Right, on the keys or
+// the d-pad, as one step down or up of its value while it has the focus; the other keys move on from it.
+//
 // Only the group enabled last among those enabled takes the keys, so a dialog opened over a screen has them to
 // itself until it goes. The focused button wears a frame; the pointer clicks any button as before.
 public sealed class UIFocusGroup : UIComponent
@@ -22,6 +25,7 @@ public sealed class UIFocusGroup : UIComponent
 
     private readonly List<UIButton> mButtons = [];
     private readonly List<GameObject> mFrames = [];
+    private readonly Dictionary<UIButton, Action<int>> mAdjusters = [];
     private int mFocus = -1;
 
     public Signal Back { get; } = new();
@@ -34,6 +38,13 @@ public sealed class UIFocusGroup : UIComponent
         mButtons.Add(button);
         mFrames.Add(CreateFrame(button));
         if (mFocus < 0) Focus(button);
+    }
+
+    // adjust gets -1 for Left and +1 for Right.
+    public void SetAdjuster(UIButton button, Action<int> adjust)
+    {
+        if (!mButtons.Contains(button)) throw new ArgumentException($"'{button.GameObject.Name}' is not in this focus group.", nameof(button));
+        mAdjusters[button] = adjust;
     }
 
     public void Focus(UIButton button)
@@ -62,9 +73,15 @@ public sealed class UIFocusGroup : UIComponent
         }
         var shift = input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift);
         var tab = input.WasKeyPressed(Key.Tab);
-        if ((tab && !shift) || Pressed(input, Key.Down, GamepadButton.DPadDown) || Pressed(input, Key.Right, GamepadButton.DPadRight)) Step(1);
-        else if ((tab && shift) || Pressed(input, Key.Up, GamepadButton.DPadUp) || Pressed(input, Key.Left, GamepadButton.DPadLeft)) Step(-1);
+        var right = Pressed(input, Key.Right, GamepadButton.DPadRight);
+        var left = Pressed(input, Key.Left, GamepadButton.DPadLeft);
+        if ((left || right) && Adjuster() is { } adjust) adjust(right ? 1 : -1);
+        else if ((tab && !shift) || Pressed(input, Key.Down, GamepadButton.DPadDown) || right) Step(1);
+        else if ((tab && shift) || Pressed(input, Key.Up, GamepadButton.DPadUp) || left) Step(-1);
     }
+
+    private Action<int>? Adjuster() =>
+        Focused is { CanClick: true } focused && mAdjusters.TryGetValue(focused, out var adjust) ? adjust : null;
 
     private static bool IsActivation(InputState input)
     {

@@ -16,6 +16,14 @@ namespace Hordefall.Platform.UI;
 //
 // Rect is written by the layout pass (UiRoot.UpdateLayout) for elements active under the canvas; a layout
 // container on the parent replaces that computation with its own arrangement. UI layout ignores Transform.
+//
+// Two ways keep a layout whole on a canvas made small by a large UI scale, both by laying the contents out at
+// their own sizes and then drawing them smaller about the element's centre (DrawScale):
+//   - FitMargin: an element that would not fit inside its parent rect that far from the edges is shrunk, with
+//     everything in it, until it does (a dialog box).
+//   - MinimumRoom: an element given less room than this by its anchors lays its children out in its own rect
+//     enlarged evenly until it holds that much, and is shrunk back to its rect (a full-screen panel whose
+//     layout needs room); keeping the rect's proportions, it still covers all of its rect.
 public sealed class UIRect : Component
 {
     public Vector2 AnchorMin { get; set; } = UIAnchors.Center;
@@ -23,6 +31,16 @@ public sealed class UIRect : Component
     public Vector2 Pivot { get; set; } = UIAnchors.Center;
     public Vector2 AnchoredPosition { get; set; }
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+
+    // Null for an element that may run past its parent's edges.
+    public float? FitMargin { get; set; }
+
+    // Null for an element whose children are laid out in whatever rect it gets.
+    public Vector2? MinimumRoom { get; set; }
+
+    // How much smaller than its own sizes the element is drawn, from its own fit and its ancestors', as of the
+    // last layout pass: text and slice sizes are multiplied by it. 1 for nearly every element.
+    public float DrawScale { get; private set; } = 1f;
 
     // The bottom-left corner relative to the anchor box's bottom-left corner.
     public Vector2 OffsetMin
@@ -109,8 +127,38 @@ public sealed class UIRect : Component
         var size = anchorMax - anchorMin + SizeDelta;
         var pivotPoint = anchorMin + (anchorMax - anchorMin) * Pivot + AnchoredPosition;
         var min = pivotPoint - size * Pivot;
-        Rect = new Rect(min.X, min.Y, size.X, size.Y);
+        SetRect(new Rect(min.X, min.Y, size.X, size.Y));
     }
 
-    internal void SetRect(Rect rect) => Rect = rect;
+    internal void SetRect(Rect rect)
+    {
+        Rect = rect;
+        DrawScale = 1f;
+    }
+
+    // Called after the rect is computed and before the children are laid out in it: grows the rect to the
+    // MinimumRoom it lacks, and returns the factor by which the laid-out subtree must then be shrunk to fit
+    // (1 when nothing needs to change).
+    internal float PrepareFit(Rect parent)
+    {
+        if (Rect.Width <= 0f || Rect.Height <= 0f) return 1f;
+        var factor = 1f;
+        if (FitMargin is { } margin)
+            factor = Math.Min((parent.Width - 2f * margin) / Rect.Width, (parent.Height - 2f * margin) / Rect.Height);
+        if (MinimumRoom is { } room && (Rect.Width < room.X || Rect.Height < room.Y))
+        {
+            var grow = Math.Max(room.X / Rect.Width, room.Y / Rect.Height);
+            factor = Math.Min(factor, 1f / grow);
+            var centre = Rect.Center;
+            Rect = new Rect(centre.X - Rect.Width * grow / 2f, centre.Y - Rect.Height * grow / 2f, Rect.Width * grow, Rect.Height * grow);
+        }
+        return Math.Clamp(factor, 0.01f, 1f);
+    }
+
+    // Moves the rect towards centre by the factor and notes it in DrawScale.
+    internal void Shrink(Vector2 centre, float factor)
+    {
+        Rect = new Rect(centre.X + (Rect.X - centre.X) * factor, centre.Y + (Rect.Y - centre.Y) * factor, Rect.Width * factor, Rect.Height * factor);
+        DrawScale *= factor;
+    }
 }

@@ -10,7 +10,8 @@ namespace Hordefall.Platform.UI;
 // is the retained UI, its layout pass and its pointer handling.
 //
 // The canvas measures the screen in reference units: with the default reference of 1920 x 1080 matched to the
-// width, one unit is Screen.Width / 1920 pixels and the canvas is 1920 wide and Screen.Height / scale high.
+// width, one unit is Screen.Width / 1920 pixels and the canvas is 1920 wide and Screen.Height / scale high
+// (both times the UserScale).
 // Canvas coordinates are y up from the bottom-left (see UIRect); screen pixels are y down from the top-left.
 //
 // Drawing and hit order is depth-first hierarchy order: a parent under its children, later siblings on top of
@@ -30,6 +31,7 @@ public sealed class UiRoot
     private UIJoystick? mJoystickUnderPointer;
     private UIButton? mHovered;
     private UIButton? mPressed;
+    private float mUserScale = 1f;
 
     internal UiRoot(Engine engine) => Engine = engine;
 
@@ -39,6 +41,16 @@ public sealed class UiRoot
 
     // 0 scales with the width, 1 with the height, in between a geometric blend of the two.
     public float MatchWidthOrHeight { get; private set; }
+
+    // The player's own enlargement of the whole UI on top of the match to the screen: 1.5 draws every unit half
+    // as large again, so the canvas holds two thirds of the units it would.
+    public float UserScale
+    {
+        get => mUserScale;
+        set => mUserScale = value > 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The UI scale must be a positive number.");
+    }
 
     public GameObject Canvas
     {
@@ -58,9 +70,9 @@ public sealed class UiRoot
             if (screen.Width <= 0 || screen.Height <= 0) return 1f;
             var byWidth = screen.Width / ReferenceResolution.X;
             var byHeight = screen.Height / ReferenceResolution.Y;
-            if (MatchWidthOrHeight <= 0f) return byWidth;
-            if (MatchWidthOrHeight >= 1f) return byHeight;
-            return MathF.Pow(2f, float.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), MatchWidthOrHeight));
+            if (MatchWidthOrHeight <= 0f) return byWidth * mUserScale;
+            if (MatchWidthOrHeight >= 1f) return byHeight * mUserScale;
+            return MathF.Pow(2f, float.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), MatchWidthOrHeight)) * mUserScale;
         }
     }
 
@@ -198,8 +210,19 @@ public sealed class UiRoot
                 continue;
             }
             if (!arranged) rect.ComputeIn(parentRect);
+            var fit = rect.PrepareFit(parentRect);
             LayoutChildren(child, rect.Rect);
+            if (fit < 1f) Shrink(child, rect.Rect.Center, fit);
         }
+    }
+
+    // After the subtree was laid out at its own sizes; an inner fit is already in its rects and composes.
+    private static void Shrink(GameObject node, Vector2 centre, float factor)
+    {
+        if (node.GetComponent<UIRect>() is { } rect) rect.Shrink(centre, factor);
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) Shrink(children[i].GameObject, centre, factor);
     }
 
     // The topmost raycast target at point in node's subtree; notes the topmost joystick zone above it on the way.

@@ -4,6 +4,7 @@ using Hordefall.Game.Ui;
 using Hordefall.Game.Upgrades;
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Core;
+using Hordefall.Platform.Input;
 
 namespace Hordefall.Game.Tests.Ui;
 
@@ -26,6 +27,13 @@ public abstract class HudTest : GameTest
     }
 
     protected static ExpUpgradeItem Item(string key) => Upgrades.Dictionary[key];
+
+    protected void Press(Key key, int times = 1)
+    {
+        for (var i = 0; i < times; i++) PlayerInput.Press(Engine, key);
+    }
+
+    protected void Press(GamepadButton button) => PlayerInput.Press(Engine, button);
 
     // Clips that reached the speaker: the sound player drops a clip asked for again within a few frames.
     protected int Played(string clip) => ((SilentAudioBackend)Engine.Sound.Backend).Played.Count(c => c == clip);

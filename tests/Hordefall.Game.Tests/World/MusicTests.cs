@@ -18,7 +18,7 @@ public class MusicTests : GameTest
     // The music as the desktop starts it, with its tracks made (they are made on another thread).
     private static SilentAudioBackend StartMusic(Engine engine)
     {
-        HordefallGame.StartMusic(engine, 0.7f);
+        HordefallGame.StartMusic(engine);
         foreach (var score in Soundtrack.Scores) Soundtrack.Track(score.Name).Wait();
         return (SilentAudioBackend)engine.Sound.Backend;
     }

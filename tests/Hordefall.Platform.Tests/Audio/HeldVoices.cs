@@ -1,4 +1,6 @@
 using Hordefall.Platform.Audio;
+using Hordefall.Platform.Core;
+using Hordefall.Platform.Randomness;
 
 namespace Hordefall.Platform.Tests.Audio;
 
@@ -14,6 +16,17 @@ internal sealed class HeldVoices : IAudioBackend
     }
 
     private readonly Dictionary<int, Voice> mPlaying = [];
+
+    // An engine that plays on a new device of this kind, started in the empty scene "A" ("B" is there to go to).
+    public static (Engine Engine, HeldVoices Device) StartEngine()
+    {
+        var device = new HeldVoices();
+        var engine = new Engine(new EngineServices { Audio = device, Random = new RandomSource(1) });
+        engine.Scenes.Register("A", _ => { });
+        engine.Scenes.Register("B", _ => { });
+        engine.Start("A");
+        return (engine, device);
+    }
 
     public List<Voice> Started { get; } = [];
 

@@ -1,20 +1,11 @@
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Core;
-using Hordefall.Platform.Randomness;
 
 namespace Hordefall.Platform.Tests.Audio;
 
 public class SoundOwnershipTests
 {
-    private static (Engine Engine, HeldVoices Device) Create()
-    {
-        var device = new HeldVoices();
-        var engine = new Engine(new EngineServices { Audio = device, Random = new RandomSource(1) });
-        engine.Scenes.Register("A", _ => { });
-        engine.Scenes.Register("B", _ => { });
-        engine.Start("A");
-        return (engine, device);
-    }
+    private static (Engine Engine, HeldVoices Device) Create() => HeldVoices.StartEngine();
 
     [Fact]
     public void A_loop_stops_at_the_end_of_the_frame_its_owner_is_removed_and_a_one_shot_plays_out()

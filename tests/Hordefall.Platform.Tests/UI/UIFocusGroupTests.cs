@@ -130,6 +130,48 @@ public class UIFocusGroupTests
         Assert.Empty(screen.Clicks);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Left_and_Right_adjust_a_button_given_an_adjuster_and_move_on_from_one_without(bool gamepad)
+    {
+        var engine = NewEngine();
+        var screen = new Screen(engine, "Screen");
+        var steps = new List<int>();
+        screen.Group.SetAdjuster(screen.Buttons[1], steps.Add);
+        void Side(int direction)
+        {
+            if (gamepad) Press(engine, direction > 0 ? GamepadButton.DPadRight : GamepadButton.DPadLeft);
+            else Press(engine, direction > 0 ? Key.Right : Key.Left);
+        }
+
+        Side(1);
+        Assert.Same(screen.Buttons[1], screen.Group.Focused);
+        Side(1);
+        Side(-1);
+        Side(-1);
+        Assert.Equal([1, -1, -1], steps);
+        Assert.Same(screen.Buttons[1], screen.Group.Focused);
+
+        screen.Buttons[1].Interactable = false;
+        Side(1);
+        Assert.Same(screen.Buttons[2], screen.Group.Focused);
+        Assert.Equal(3, steps.Count);
+        Press(engine, Key.Up);
+        Assert.Same(screen.Buttons[0], screen.Group.Focused);
+        Assert.Empty(screen.Clicks);
+    }
+
+    [Fact]
+    public void An_adjuster_for_a_button_of_another_group_is_refused()
+    {
+        var engine = NewEngine();
+        var screen = new Screen(engine, "Screen");
+        var stranger = engine.UI.CreateButton("Stranger");
+
+        Assert.Throws<ArgumentException>(() => screen.Group.SetAdjuster(stranger, _ => { }));
+    }
+
     [Fact]
     public void Only_the_group_enabled_last_takes_the_keys_until_it_goes()
     {

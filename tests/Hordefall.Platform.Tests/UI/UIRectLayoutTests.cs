@@ -138,6 +138,94 @@ public class UIRectLayoutTests
         AssertClose(new Rect(0f, 150f, 200f, 50f), image.FilledRect);
     }
 
+    [Theory]
+    [InlineData(1.5f, 1280f, 720f)]
+    [InlineData(0.75f, 2560f, 1440f)]
+    public void The_user_scale_enlarges_every_unit_and_the_canvas_holds_fewer(float userScale, float canvasWidth, float canvasHeight)
+    {
+        var engine = NewEngine(1280, 720);
+        var corner = engine.UI.CreateElement("Corner").GetOrAddRect().Place(UIAnchors.TopRight, -10f, -10f, 100f, 50f);
+
+        engine.UI.UserScale = userScale;
+        engine.UI.UpdateLayout();
+
+        Assert.Equal(1280f / 1920f * userScale, engine.UI.Scale, 5);
+        AssertClose(new Vector2(canvasWidth, canvasHeight), engine.UI.CanvasSize);
+        AssertClose(new Rect(1280f - (110f * engine.UI.Scale), 10f * engine.UI.Scale, 100f * engine.UI.Scale, 50f * engine.UI.Scale), corner.ScreenRect);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_user_scale_that_is_not_a_positive_number_is_refused_and_the_old_one_kept(float userScale)
+    {
+        var engine = NewEngine();
+        engine.UI.UserScale = 1.25f;
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => engine.UI.UserScale = userScale);
+        Assert.Equal(1.25f, engine.UI.UserScale);
+    }
+
+    // A 1000 x 900 box in a 1280 x 720 canvas with a margin of 20: it must shrink to 680 / 900 about its centre,
+    // and a button inside it, laid out at its own size, shrinks and moves with it.
+    [Fact]
+    public void An_element_that_must_fit_is_shrunk_whole_about_its_centre_and_one_that_fits_is_left_alone()
+    {
+        var engine = NewEngine(1280, 720);
+        engine.UI.UserScale = 1.5f;
+        var box = engine.UI.CreateElement("Box").GetOrAddRect().Place(UIAnchors.Center, 0f, 0f, 1000f, 900f);
+        box.FitMargin = 20f;
+        var inner = engine.UI.CreateElement("Inner", box.GameObject).GetOrAddRect().Place(UIAnchors.TopLeft, 100f, -100f, 200f, 100f);
+        var small = engine.UI.CreateElement("Small").GetOrAddRect().Place(UIAnchors.Center, 0f, 0f, 300f, 200f);
+        small.FitMargin = 20f;
+
+        engine.UI.UpdateLayout();
+
+        const float f = 680f / 900f;
+        var centre = new Vector2(640f, 360f);
+        AssertClose(new Rect(centre.X - 500f * f, 20f, 1000f * f, 680f), box.Rect);
+        AssertClose(new Rect(centre.X + (240f - 640f) * f, centre.Y + (610f - 360f) * f, 200f * f, 100f * f), inner.Rect);
+        Assert.Equal(f, box.DrawScale, 4);
+        Assert.Equal(f, inner.DrawScale, 4);
+        Assert.Equal(1f, small.DrawScale);
+        AssertClose(new Rect(490f, 260f, 300f, 200f), small.Rect);
+
+        engine.UI.UserScale = 1f;
+        engine.UI.UpdateLayout();
+        Assert.Equal(1f, inner.DrawScale);
+        AssertClose(new Rect(460f, 90f, 1000f, 900f), box.Rect);
+    }
+
+    // A full-screen element that needs 1400 x 840 on a 1280 x 720 canvas: laid out in its rect grown evenly by
+    // 840 / 720, then shrunk back, so it covers the canvas and a child at its corner stays on screen.
+    [Fact]
+    public void An_element_short_of_room_lays_out_in_an_evenly_grown_copy_of_its_rect_and_is_shrunk_back_into_it()
+    {
+        var engine = NewEngine(1280, 720);
+        engine.UI.UserScale = 1.5f;
+        var screen = engine.UI.CreateElement("Screen").GetOrAddRect().Stretch();
+        screen.MinimumRoom = new Vector2(1400f, 840f);
+        var veil = engine.UI.CreateElement("Veil", screen.GameObject).GetOrAddRect().Stretch();
+        var corner = engine.UI.CreateElement("Corner", screen.GameObject).GetOrAddRect().Place(UIAnchors.BottomRight, -40f, 40f, 200f, 100f);
+        var top = engine.UI.CreateElement("Top", screen.GameObject).GetOrAddRect().Place(UIAnchors.Center, 0f, 400f, 100f, 40f);
+
+        engine.UI.UpdateLayout();
+
+        const float f = 720f / 840f;
+        AssertClose(new Rect(0f, 0f, 1280f, 720f), screen.Rect);
+        AssertClose(new Rect(0f, 0f, 1280f, 720f), veil.Rect);
+        AssertClose(new Rect(1280f - 240f * f, 40f * f, 200f * f, 100f * f), corner.Rect);
+        Assert.True(top.Rect.YMax <= 720f, $"{top.Rect}");
+        Assert.Equal(f, corner.DrawScale, 4);
+
+        engine.UI.UserScale = 1f;
+        engine.UI.UpdateLayout();
+        Assert.Equal(1f, corner.DrawScale);
+        AssertClose(new Rect(1680f, 40f, 200f, 100f), corner.Rect);
+    }
+
     private static void AssertClose(Rect expected, Rect actual)
     {
         Assert.True(Near(expected.X, actual.X) && Near(expected.Y, actual.Y) && Near(expected.Width, actual.Width) && Near(expected.Height, actual.Height),
