@@ -47,6 +47,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int? mLargestSurface;
     private int mAppliedFrameRate = int.MinValue;
     private int mFramesDrawn;
+    private bool mDeviceMade;
     private bool mScreenshotRequested;
 
     private Engine mEngine = null!;
@@ -112,6 +113,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         mWork.Clock.Mark("device");
+        mDeviceMade = true;
         mEngine = mWork.Engine;
         if (mFitWarning != null) mEngine.Log.Warning(mFitWarning);
         FitToDriver();
@@ -199,6 +201,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (mResizedByPlayer) mSettings.SaveWindowSize(mWindowedSize.Width, mWindowedSize.Height);
         base.OnExiting(sender, args);
+    }
+
+    // Mesa's software driver (llvmpipe) can hang for ever closing the display while its threads are still busy with
+    // drawing asked of it, which a start refused just after the device was made leaves behind (its first clear):
+    // the driver finishes that drawing before the device and the window go.
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing && mDeviceMade) SdlNative.FinishDrawing();
+        base.Dispose(disposing);
     }
 
     protected override void UnloadContent()
