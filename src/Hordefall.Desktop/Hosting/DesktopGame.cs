@@ -333,9 +333,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mEngine.Screen.Height = Math.Max(1, parameters.BackBufferHeight);
     }
 
-    // The game names its frame rate (the camera asks for 60); unattended runs go as fast as they can.
+    // The game names its frame rate (the camera asks for 60); unattended runs go as fast as they can. Not before
+    // the first frame: MonoGame holds a fixed-rate frame back until a whole frame's time has passed since its loop
+    // began, which would keep the window dark ~15 ms longer for nothing.
     private void ApplyFrameRate()
     {
+        if (mFramesDrawn == 0) return;
         var fps = mUnattended ? -1 : mEngine.Time.TargetFrameRate > 0 ? mEngine.Time.TargetFrameRate : DefaultFrameRate;
         if (fps == mAppliedFrameRate) return;
         mAppliedFrameRate = fps;
