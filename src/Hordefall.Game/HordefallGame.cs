@@ -16,7 +16,8 @@ public static class HordefallGame
     public static void Install(Engine engine, GameSettings? settings = null)
     {
         settings ??= new GameSettings();
-        GameResources.Load(engine.Resources);
+        if (settings.ContentCache is { } cache) cache.Load(engine.Resources, engine.Log);
+        else GameResources.Load(engine.Resources);
         PitchSpreads.Apply(engine.Sound);
         // Once per process, not at every visit of the start scene: the client's settings never change.
         if (settings.SignIn is { } signIn) engine.SignIn.Initialise(signIn);

@@ -9,7 +9,7 @@ public sealed class FontFileTests
     private static readonly int[] Chinese = [.. FontLocator.RequiredCharacters.EnumerateRunes().Select(r => r.Value)];
 
     [Fact]
-    public void AFaceCopiedOutOfACollectionStandsAlone()
+    public void AFaceOfACollectionIsReadWhereItLies()
     {
         var japanese = SyntheticFont.Face("Test Sans CJK JP", "Regular", Latin);
         var chinese = SyntheticFont.Face("Test Sans CJK SC", "Regular", Chinese);
@@ -17,7 +17,7 @@ public sealed class FontFileTests
 
         Assert.True(TrueTypeCollection.IsCollection(collection));
         Assert.Equal(2, TrueTypeCollection.FaceCount(collection));
-        var face = new FontFace(TrueTypeCollection.ExtractFace(collection, 1), "test:1");
+        var face = new FontFace(collection, "test:1", 1);
         Assert.Equal("Test Sans CJK SC", face.Family);
         Assert.True(face.HasAll(FontLocator.RequiredCharacters));
         Assert.False(face.HasCharacter('Z'));
@@ -29,8 +29,8 @@ public sealed class FontFileTests
     {
         var plain = SyntheticFont.Face("Plain", "Bold", Latin);
         Assert.Equal(1, TrueTypeCollection.FaceCount(plain));
-        Assert.Same(plain, TrueTypeCollection.ExtractFace(plain, 0));
-        Assert.Throws<FontFormatException>(() => TrueTypeCollection.ExtractFace(plain, 1));
+        Assert.Equal(0, TrueTypeCollection.FaceOffset(plain, 0));
+        Assert.Throws<FontFormatException>(() => new FontFace(plain, "plain:1", 1));
     }
 
     [Theory]
@@ -55,7 +55,7 @@ public sealed class FontFileTests
         var face = SyntheticFont.Face("Cut", "Regular", Latin);
         var collection = SyntheticFont.Collection(face, face);
         Assert.Throws<FontFormatException>(() => new FontFace(face[..keep], "cut"));
-        Assert.Throws<FontFormatException>(() => TrueTypeCollection.ExtractFace(collection[..Math.Max(keep, 20)], 1));
+        Assert.Throws<FontFormatException>(() => new FontFace(collection[..Math.Max(keep, 20)], "cut:1", 1));
     }
 
     // A count of faces no file could hold used to overflow the reader.
@@ -77,7 +77,7 @@ public sealed class FontFileTests
     {
         var collection = SyntheticFont.Collection(SyntheticFont.Face("A", "Regular", Latin), SyntheticFont.Face("B", "Regular", Latin));
         BinaryPrimitives.WriteUInt32BigEndian(collection.AsSpan(16), 0xFFFFFFF0);
-        Assert.Throws<FontFormatException>(() => TrueTypeCollection.ExtractFace(collection, 1));
+        Assert.Throws<FontFormatException>(() => new FontFace(collection, "past:1", 1));
     }
 
     // The rasteriser follows composite glyphs without a limit: a glyph made of itself would never return.
@@ -105,7 +105,7 @@ public sealed class FontFileTests
         RasterizerProbe.Check(face, "Aa0");
     }
 
-    private static int TableOffset(byte[] font, string tag)
+    internal static int TableOffset(byte[] font, string tag)
     {
         var count = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
         for (var t = 0; t < count; t++)

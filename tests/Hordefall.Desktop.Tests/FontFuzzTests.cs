@@ -65,13 +65,7 @@ public sealed class FontFuzzTests
             var random = new Random(seed);
             var copy = (byte[])collection.Clone();
             for (var m = random.Next(1, 4); m > 0; m--) Damage(copy, random);
-            try
-            {
-                Survives(TrueTypeCollection.ExtractFace(copy, random.Next(2)));
-            }
-            catch (FontFormatException)
-            {
-            }
+            Survives(copy, random.Next(2));
         }
     }
 
@@ -98,12 +92,12 @@ public sealed class FontFuzzTests
 
     private static uint Pick(Random random, uint[] values) => values[random.Next(values.Length)];
 
-    private static void Survives(byte[] font)
+    private static void Survives(byte[] font, int faceIndex = 0)
     {
         FontFace face;
         try
         {
-            face = new FontFace(font, "fuzz");
+            face = new FontFace(font, "fuzz", faceIndex);
         }
         catch (FontFormatException)
         {

@@ -129,6 +129,31 @@ public sealed class FontLocatorTests : IDisposable
         Assert.Contains(log.Recent, l => l.Contains("WARN") && l.Contains("bold font skipped") && l.Contains(bold));
     }
 
+    // The start checks the system's font before the saved setting is known; whatever the setting then says, the
+    // choice and every log line are those of a locator without that head start. The system font here has a damaged
+    // kerning table, so checking it alone would already have something to say.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHeadStartChangesNeitherTheChoiceNorTheLog(bool savedFont)
+    {
+        var systemFont = SyntheticFont.Face("Test Sans SC", "Regular", Everything);
+        BinaryPrimitives.WriteUInt16BigEndian(systemFont.AsSpan(FontFileTests.TableOffset(systemFont, "kern") + 10), 0xFFFF);
+        var system = Write("system.ttf", systemFont);
+        var saved = savedFont ? Write("saved.ttf", SyntheticFont.Face("Saved Hei SC", "Regular", Everything)) : null;
+        string[] Start(bool headStart)
+        {
+            var log = Log.Silent();
+            var locator = new FontLocator(log) { RunProgram = (_, _) => system + ":0", FontFolders = () => [mFolder], Variable = _ => null };
+            if (headStart) locator.Prepare().Wait();
+            var fonts = locator.Locate(null, saved);
+            return [fonts.Regular.Family, .. log.Recent.Select(line => line[25..])];
+        }
+        var plain = Start(headStart: false);
+        Assert.Equal(savedFont ? "Saved Hei SC" : "Test Sans SC", plain[0]);
+        Assert.Equal(plain, Start(headStart: true));
+    }
+
     // The first number of the synthetic top dictionary is the charstrings offset (after a 4-byte header, a name
     // index of 12 bytes and the top dictionary index's own 7).
     private static byte[] PointCharStringsPastTheTable(byte[] face)

@@ -37,15 +37,31 @@ internal static class GameProcess
         process.WaitForExit();
     }
 
+    // Several games at once on one virtual display, each with its own arguments (no output kept): their exit
+    // codes, in order. Throws when they have not all ended within the time limit.
+    public static int[] RunTogetherInVirtualWindow(IReadOnlyList<string[]> games, TimeSpan timeout)
+    {
+        var script = new System.Text.StringBuilder();
+        for (var i = 0; i < games.Count; i++) script.Append($"\"$@\" {string.Join(" ", games[i].Select(Quoted))} >/dev/null 2>&1 & p{i}=$!; ");
+        for (var i = 0; i < games.Count; i++) script.Append($"wait $p{i}; echo $?; ");
+        var result = Wait(Start(true, ["sh", "-c", script.ToString(), "sh", DotnetHost(), GamePath], null, [], bare: true), timeout);
+        return [.. result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse)];
+    }
+
+    private static string Quoted(string argument) => "'" + argument.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
+
+    private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Hordefall.dll");
+
     private static string[] VirtualWindow()
     {
         var xvfb = WindowFactAttribute.XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed: apt-get install xvfb xauth");
         return [xvfb, "-a", "-s", "-screen 0 1280x720x24"];
     }
 
-    private static Process Start(bool virtualWindow, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment, string[] unset)
+    // `bare`: the arguments are the whole command, not the game's.
+    private static Process Start(bool virtualWindow, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment, string[] unset, bool bare = false)
     {
-        string[] game = [DotnetHost(), Path.Combine(AppContext.BaseDirectory, "Hordefall.dll")];
+        string[] game = bare ? [] : [DotnetHost(), GamePath];
         var all = (virtualWindow ? VirtualWindow() : []).Concat(game).Concat(arguments).ToArray();
         var start = new ProcessStartInfo(all[0])
         {

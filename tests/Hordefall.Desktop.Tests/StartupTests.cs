@@ -107,6 +107,28 @@ public sealed class StartupTests : IDisposable
         Assert.Equal((1000, 600), SavedWindowSize());
     }
 
+    // The fonts are looked for while the window is made; with none usable the game stops before the window shows,
+    // says which package helps, and leaves no start marker: a missing font is no failed start to recover from.
+    [WindowFact]
+    public void WithoutAUsableFontTheGameSaysSoAndTheNextStartIsANormalOne()
+    {
+        var nowhere = Directory.CreateDirectory(Path.Combine(mFolder, "no-fonts")).FullName;
+        var noFonts = Path.Combine(mFolder, "fonts.conf");
+        File.WriteAllText(noFonts, "<?xml version=\"1.0\"?><fontconfig></fontconfig>");
+        var result = GameProcess.RunInVirtualWindow(["--data-dir", Data], Timeout, new Dictionary<string, string>
+        {
+            ["FONTCONFIG_FILE"] = noFonts,
+            ["HOME"] = nowhere,
+            ["XDG_DATA_DIRS"] = nowhere,
+            ["HORDEFALL_FONT"] = "",
+        });
+        Assert.True(result.ExitCode == 1, $"exit code {result.ExitCode}; errors:\n{result.Errors}");
+        Assert.Contains("No font for Chinese text was found", result.Errors);
+        Assert.Contains("fonts-noto-cjk", result.Errors);
+        Assert.False(File.Exists(Path.Combine(Data, SafeStart.MarkerFileName)), "the refused start left its marker");
+        Assert.DoesNotContain("first frame", LogText);
+    }
+
     [WindowFact]
     public void AnUnattendedRunLeavesTheMarkerAndItsSettingsAlone()
     {

@@ -28,7 +28,7 @@ public sealed class WindowSmokeTests : IDisposable
         // The camera centres the player: the middle of the picture differs from the ground far more than the
         // ground does from itself elsewhere.
         var centre = NotGround(image, ground, image.Width / 2, image.Height / 2);
-        var elsewhere = Enumerable.Range(0, 8)
+        var elsewhere = Enumerable.Range(0, 24)
             .Select(i => NotGround(image, ground, (int)(image.Width / 2 + 250 * MathF.Cos(i * MathF.PI / 4)), (int)(image.Height / 2 + 250 * MathF.Sin(i * MathF.PI / 4))))
             .Order().ToArray();
         Assert.True(centre > 0.3f && centre > elsewhere[4] + 0.15f,
@@ -36,6 +36,8 @@ public sealed class WindowSmokeTests : IDisposable
         var log = File.ReadAllText(Path.Combine(data, "logs", "hordefall.log"));
         Assert.Contains("screenshot saved", log);
         Assert.Contains("window icon set", log);
+        Assert.Matches(@"first frame after \d+ ms from the process's start \(", log);
+        Assert.True(File.Exists(Path.Combine(data, "cache", "content.cache")), "the art and sounds were not kept for the next start");
     }
 
     [WindowFact]
@@ -44,6 +46,17 @@ public sealed class WindowSmokeTests : IDisposable
         var result = GameProcess.RunInVirtualWindow(["--scene", "Nowhere", "--frames", "1", "--data-dir", Path.Combine(mFolder, "data")], Timeout);
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("no scene named 'Nowhere'", result.Errors);
+    }
+
+    // The unknown scene is found while the device is being made, so the start is refused with a device that has
+    // only just begun to draw. Mesa's software driver could then hang for ever closing the window, the more often
+    // the busier the machine (two dozen such starts at once nearly always had one hang): all of them end, with
+    // their exit code.
+    [WindowFact]
+    public void StartsRefusedJustAfterTheDeviceWasMadeEndEvenOnABusyMachine()
+    {
+        var games = Enumerable.Range(0, 24).Select(i => new[] { "--scene", "Nowhere", "--frames", "1", "--data-dir", Path.Combine(mFolder, $"data{i}") }).ToArray();
+        Assert.All(GameProcess.RunTogetherInVirtualWindow(games, Timeout), code => Assert.Equal(2, code));
     }
 
     // The share of a 40 x 40 box around (x, y) that is not ground.

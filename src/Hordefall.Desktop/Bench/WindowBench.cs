@@ -61,8 +61,8 @@ public static class WindowBench
         // One frame more than measured: the start of its update closes the last measured frame.
         var launch = new LaunchOptions { Frames = skipped + measured + 1, ScreenshotFile = screenshot };
         var paths = AppPaths.Resolve(Path.Combine(Path.GetTempPath(), $"hordefall-bench-{Environment.ProcessId}"));
-        var window = new WindowStart(DesktopSettings.DefaultSize, WindowMode.Windowed);
-        using var game = new DesktopGame(engine, launch, new DesktopSettings(preferences, log), paths, fonts, BenchLoad.FirstScene, window)
+        var start = new BenchStartup(engine, new DesktopSettings(preferences, log), fonts);
+        using var game = new DesktopGame(launch, paths, BenchLoad.FirstScene, start)
         {
             BeforeTick = () =>
             {

@@ -5,7 +5,6 @@ using Hordefall.Desktop.Input;
 using Hordefall.Desktop.Launch;
 using Hordefall.Desktop.Rendering;
 using Hordefall.Desktop.Text;
-using Hordefall.Game;
 using Hordefall.Game.Content;
 using Hordefall.Game.Content.Templates;
 using Hordefall.Game.Core;
@@ -33,11 +32,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private const double LoadGlyphBudget = 250;
     private const double FrameGlyphBudget = 1;
 
-    private readonly Engine mEngine;
+    private readonly IStartupSource mWork;
     private readonly LaunchOptions mOptions;
     private readonly DesktopSettings mSettings;
     private readonly AppPaths mPaths;
-    private readonly FontPair mFontFaces;
     private readonly string mFirstScene;
     private readonly GraphicsDeviceManager mGraphics;
     private readonly InputSampler mInput = new();
@@ -49,8 +47,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int? mLargestSurface;
     private int mAppliedFrameRate = int.MinValue;
     private int mFramesDrawn;
+    private bool mDeviceMade;
     private bool mScreenshotRequested;
 
+    private Engine mEngine = null!;
     private SpriteBatch mBatch = null!;
     private Texture2D mWhite = null!;
     private TextureCache mTextures = null!;
@@ -63,14 +63,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private ScreenNotices mNotices = null!;
     private PlayerSettings mPlayerSettings = null!;
 
-    public DesktopGame(Engine engine, LaunchOptions options, DesktopSettings settings, AppPaths paths, FontPair fonts, string firstScene, WindowStart window)
+    // The base constructor has started SDL by the time the body runs; the window's settings are waited for then,
+    // the engine at Initialize, the fonts at LoadContent.
+    internal DesktopGame(LaunchOptions options, AppPaths paths, string firstScene, IStartupSource work)
     {
-        mEngine = engine;
+        mWork = work;
         mOptions = options;
-        mSettings = settings;
+        mSettings = work.Settings;
         mPaths = paths;
-        mFontFaces = fonts;
         mFirstScene = firstScene;
+        var window = work.Window;
         mUnattended = options.Frames != null;
         var fullscreen = window.Mode == WindowMode.Fullscreen;
         mWindowedSize = FitTo(window.Size, DisplaySize(), "the screen");
@@ -91,6 +93,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         IsFixedTimeStep = false;
         mInput.Walk = options.Walk;
+        work.Clock.Mark("window");
     }
 
     public int ExitCode { get; private set; }
@@ -101,16 +104,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // Told the parts of every frame, for the drawn benchmark.
     public FrameTimings? Timings { get; init; }
 
-    // Lines for the player about the start (a damaged save moved aside, say), one notice a line, shown for the
-    // first frames. The store's "cannot save" line comes and goes by itself.
-    public string? Notice { get; init; }
-
     // Called once, when the first frame has been presented.
     public Action? FirstFramePresented { get; init; }
 
     // The device exists now, so the driver's limits are known: a window it cannot draw into is made smaller.
     protected override void Initialize()
     {
+        mWork.Clock.Mark("device");
+        mDeviceMade = true;
+        mEngine = mWork.Engine;
         if (mFitWarning != null) mEngine.Log.Warning(mFitWarning);
         FitToDriver();
         base.Initialize();
@@ -123,19 +125,23 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mWhite.SetData([Color.White]);
         mTextures = new TextureCache(GraphicsDevice);
         mDissolve = new DissolveDrawer(GraphicsDevice);
-        mFonts = new TextFonts(mFontFaces);
-        mWorld = new WorldDrawer(mTextures, mDissolve, mFonts) { OverTextsSortingOrder = PlayerTemplate.SortingOrder };
-        mUi = new UiDrawer(GraphicsDevice, mTextures, mFonts, mWhite) { WhiteSprite = mEngine.Resources.GetSprite(GameResources.SpriteUiWhite) };
-        mLabels = new LabelDrawer(mFonts, mWhite);
-        mNotices = new ScreenNotices(Notice, mEngine.Preferences);
         UpdateScreen();
         SetWindowIcon();
         mEngine.Start(mFirstScene);
         FollowWindowModeSetting();
         mEngine.Log.Info($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} " +
             $"(the driver draws up to {mLargestSurface?.ToString(CultureInfo.InvariantCulture) ?? "an unknown size"}), scene {mFirstScene}");
-        mGlyphs = new GlyphWarmer(mFonts, GlyphWarmer.CharactersOf(typeof(HordefallGame).Assembly));
+        // Waited for last, as they take the longest to check; the window has not shown yet.
+        mFonts = mWork.Fonts;
+        mWorld = new WorldDrawer(mTextures, mDissolve, mFonts) { OverTextsSortingOrder = PlayerTemplate.SortingOrder };
+        mUi = new UiDrawer(GraphicsDevice, mTextures, mFonts, mWhite) { WhiteSprite = mEngine.Resources.GetSprite(GameResources.SpriteUiWhite) };
+        mLabels = new LabelDrawer(mFonts, mWhite);
+        // The start's notices (a damaged save moved aside, a safe start) show for the first frames; the store's
+        // "cannot save" line comes and goes by itself.
+        mNotices = new ScreenNotices(mWork.Notice, mEngine.Preferences);
+        mGlyphs = new GlyphWarmer(mFonts, mWork.Characters);
         mUi.TextSizeUsed = mGlyphs.Want;
+        mWork.Clock.Mark("loaded");
     }
 
     protected override void Update(GameTime gameTime)
@@ -162,8 +168,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mWorld.Draw(mBatch, mEngine.Rendering, width, height);
         mUi.Draw(mBatch, mEngine.UI, width, height);
         mLabels.Draw(mBatch, mEngine.Gui.Labels, mNotices.Current(mFramesDrawn), width, height);
-        if (mFramesDrawn == 0) PrepareGlyphs();
-        else WarmGlyphs(FrameGlyphBudget);
+        if (mFramesDrawn > 0) WarmGlyphs(FrameGlyphBudget);
         Timings?.DrawEnded();
         mFramesDrawn++;
         if (mScreenshotRequested) SaveScreenshot(null);
@@ -180,7 +185,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Timings?.PresentStarting();
         base.EndDraw();
         Timings?.PresentEnded();
-        if (mFramesDrawn == 1) FirstFramePresented?.Invoke();
+        if (mFramesDrawn != 1) return;
+        FirstFramePresented?.Invoke();
+        PrepareGlyphs();
     }
 
     // Only a size the player gave the window by hand is kept: one from the command line is for this run alone.
@@ -188,6 +195,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (mResizedByPlayer) mSettings.SaveWindowSize(mWindowedSize.Width, mWindowedSize.Height);
         base.OnExiting(sender, args);
+    }
+
+    // Mesa's software driver (llvmpipe) can hang for ever closing the display while its threads are still busy with
+    // drawing asked of it, which a start refused just after the device was made leaves behind (its first clear):
+    // the driver finishes that drawing before the device and the window go.
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing && mDeviceMade) SdlNative.FinishDrawing();
+        base.Dispose(disposing);
     }
 
     protected override void UnloadContent()
@@ -200,8 +216,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.UnloadContent();
     }
 
-    // At the first frame, once the first screen is up: the game's characters in every face and size its texts
-    // use are made within a budget; what is left (and sizes first seen later) a little per frame after.
+    // Once the first frame is up (making them before it would keep the window dark ~100 ms longer): the game's
+    // characters in every face and size its texts use are made within a budget; what is left (and sizes first
+    // seen later) a little per frame after.
     private void PrepareGlyphs()
     {
         mUi.ReportTextSizes(mEngine.UI, mGlyphs.Want);
@@ -310,9 +327,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mEngine.Screen.Height = Math.Max(1, parameters.BackBufferHeight);
     }
 
-    // The game names its frame rate (the camera asks for 60); unattended runs go as fast as they can.
+    // The game names its frame rate (the camera asks for 60); unattended runs go as fast as they can. Not before
+    // the first frame: MonoGame holds a fixed-rate frame back until a whole frame's time has passed since its loop
+    // began, which would keep the window dark ~15 ms longer for nothing.
     private void ApplyFrameRate()
     {
+        if (mFramesDrawn == 0) return;
         var fps = mUnattended ? -1 : mEngine.Time.TargetFrameRate > 0 ? mEngine.Time.TargetFrameRate : DefaultFrameRate;
         if (fps == mAppliedFrameRate) return;
         mAppliedFrameRate = fps;

@@ -1,24 +1,19 @@
-using Hordefall.Desktop.Audio;
-using Hordefall.Desktop.Bench;
 using Hordefall.Desktop.Launch;
 using Hordefall.Desktop.Scenes;
 using Hordefall.Desktop.Text;
 using Hordefall.Game;
 using Hordefall.Game.Content;
 using Hordefall.Game.Content.Templates;
-using Hordefall.Platform.Audio;
-using Hordefall.Platform.Core;
 using Hordefall.Platform.Diagnostics;
 using Hordefall.Platform.Hosting;
 using Hordefall.Platform.Resources;
-using Hordefall.Platform.SignIn;
-using Hordefall.Platform.Storage;
 
 namespace Hordefall.Desktop.Hosting;
 
-// Plays the game in a window: folders, log, the command line's files, sign-in settings, display, preferences,
-// font, sound, engine, then the window's loop. Returns the process exit code: 0 done, 1 failed, 2 a bad value on the command line.
-// Every value from the command line is checked before a window opens, and applies to this run only.
+// Plays the game in a window: folders, log, the command line's files, display, then the window, made while the
+// start-up work (sign-in settings, preferences, font, sound, engine) runs beside it, then the window's loop. Returns
+// the process exit code: 0 done, 1 failed, 2 a bad value on the command line. Every value from the command line is
+// checked before a window shows, and applies to this run only.
 public static class DesktopLauncher
 {
     public const int Failed = 1;
@@ -26,11 +21,13 @@ public static class DesktopLauncher
 
     public static int Play(LaunchOptions options)
     {
+        var clock = new StartupClock();
+        clock.Mark("launcher");
         var paths = AppPaths.Resolve(options.DataDirectory);
         using var log = Log.ToStderr(paths.LogFilePath);
         try
         {
-            return Run(options, paths, log);
+            return Run(options, paths, log, clock);
         }
         catch (Exception e)
         {
@@ -39,7 +36,7 @@ public static class DesktopLauncher
         }
     }
 
-    private static int Run(LaunchOptions options, AppPaths paths, Log log)
+    private static int Run(LaunchOptions options, AppPaths paths, Log log, StartupClock clock)
     {
         if (options.ExportAssetsDirectory is { } exportTo) return ExportAssets(exportTo, log);
         if (options.LevelFile is { } levelFile && LevelProblem(levelFile) is { } levelProblem) return Refuse(levelProblem, BadValue);
@@ -52,73 +49,55 @@ public static class DesktopLauncher
         {
             return Refuse(e.Message, BadValue);
         }
-        if (ExecutableSignIn.Read(CommandLine.ExecutableName) is not { } signIn) return Failed;
         if (DisplayCheck.Missing(Environment.GetEnvironmentVariable) is { } noDisplay) return Refuse(noDisplay, Failed);
-
-        var preferences = SqlitePreferences.Open(paths.DataDirectory, log, out var notice);
-        IAudioBackend? audio = null;
-        try
-        {
-            var settings = new DesktopSettings(preferences, log);
-            var safeStart = SafeStart.Check(paths.DataDirectory, log, options.Frames != null);
-            FontPair fonts;
-            try
-            {
-                fonts = commandLineFonts ?? SavedOrSystemFonts(settings, safeStart, log);
-            }
-            catch (NoUsableFontException e)
-            {
-                return Refuse(e.Message, Failed);
-            }
-            var resources = new ResourceLibrary();
-            audio = MonoGameAudio.Create(resources, log);
-            var engine = new Engine(new EngineServices { Preferences = preferences, Audio = audio, Log = log, Resources = resources });
-            HordefallGame.Install(engine, new GameSettings { LevelPath = options.LevelFile, SignIn = signIn, Loadout = options.Loadout });
-            CheckScene.Register(engine);
-            var scene = FirstScene(options);
-            if (!engine.Scenes.Exists(scene))
-                return Refuse($"no scene named '{scene}' (there are: {string.Join(", ", engine.Scenes.Names)})", BadValue);
-            return PlayInWindow(engine, options, settings, paths, fonts, scene, safeStart, notice);
-        }
-        finally
-        {
-            (audio as IDisposable)?.Dispose();
-            (preferences as IDisposable)?.Dispose();
-        }
+        var safeStart = SafeStart.Check(paths.DataDirectory, log, options.Frames != null);
+        var scene = FirstScene(options);
+        using var work = new StartupWork(options, scene, paths, log, safeStart, commandLineFonts, clock);
+        return PlayInWindow(options, scene, paths, log, work, safeStart);
     }
 
-    private static int PlayInWindow(Engine engine, LaunchOptions options, DesktopSettings settings, AppPaths paths, FontPair fonts,
-        string scene, SafeStart safeStart, string? notice)
+    // The window is made while the start-up work runs beside it. It stays hidden until the first frame is drawn,
+    // so whatever the work finds wrong is said before anything shows; the marker is armed first, so a start that
+    // dies in SDL, the driver or the font rasteriser makes the next one a safe start.
+    private static int PlayInWindow(LaunchOptions options, string scene, AppPaths paths, Log log, StartupWork work, SafeStart safeStart)
     {
-        var window = safeStart.IsSafe
-            ? new WindowStart(options.Resolution ?? DesktopSettings.DefaultSize, options.WindowMode ?? WindowMode.Windowed)
-            : new WindowStart(options.Resolution ?? settings.WindowSize, options.WindowMode ?? settings.WindowMode);
         safeStart.Arm();
-        using var game = new DesktopGame(engine, options, settings, paths, fonts, scene, window)
+        using var game = new DesktopGame(options, paths, scene, work)
         {
-            Notice = string.Join("\n", new[] { notice, safeStart.Notice }.OfType<string>()) is { Length: > 0 } lines ? lines : null,
             FirstFramePresented = () =>
             {
+                var shown = DateTime.UtcNow;
                 safeStart.Disarm();
-                HordefallGame.StartMusic(engine);
+                log.Info(work.Clock.FirstFrame(shown));
+                HordefallGame.StartMusic(work.Engine);
             },
         };
-        if (DisplayCheck.Unseen(SdlNative.CurrentVideoDriver(), Environment.GetEnvironmentVariable) is { } unseen)
+        if (Refusal(work) is { } refused)
         {
             safeStart.Disarm();
-            return Refuse(unseen, Failed);
+            return refused;
         }
-        game.Run();
+        try
+        {
+            game.Run();
+        }
+        catch (StartRefusedException e)
+        {
+            safeStart.Disarm();
+            return Refuse(e.Message, e.ExitCode);
+        }
         safeStart.Disarm();
-        engine.Shutdown();
+        work.Engine.Shutdown();
         return game.ExitCode;
     }
 
-    // A safe start passes over the font the player chose (setting or HORDEFALL_FONT): it may be what failed.
-    private static FontPair SavedOrSystemFonts(DesktopSettings settings, SafeStart safeStart, Log log) =>
-        safeStart.IsSafe
-            ? new FontLocator(log) { Variable = _ => null }.Locate(null, null)
-            : new FontLocator(log).Locate(null, settings.Font);
+    // What stops a start once its window exists (still hidden): the window on no display, malformed sign-in settings
+    // (said already). The rest comes out of the loop as a StartRefusedException, before the window shows.
+    private static int? Refusal(StartupWork work)
+    {
+        if (DisplayCheck.Unseen(SdlNative.CurrentVideoDriver(), Environment.GetEnvironmentVariable) is { } unseen) return Refuse(unseen, Failed);
+        return work.SignIn == null ? Failed : null;
+    }
 
     private static int ExportAssets(string directory, Log log)
     {

@@ -29,6 +29,9 @@ internal static class SdlNative
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void GlGetIntegerv(int name, [Out] int[] values);
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void GlFinish();
+
     // SDL's name for the video driver the window opened on ("x11", "wayland", "offscreen", ...).
     public static string? CurrentVideoDriver() =>
         Function<GetCurrentVideoDriver>("SDL_GetCurrentVideoDriver") is { } call ? Marshal.PtrToStringUTF8(call()) : null;
@@ -47,6 +50,15 @@ internal static class SdlNative
         getIntegers(GlMaxViewportDims, viewport);
         var largest = Math.Min(texture[0], Math.Min(viewport[0], viewport[1]));
         return largest > 0 ? largest : null;
+    }
+
+    // Waits until the GL driver has done all the drawing asked of it. Needs the device's context current on this
+    // thread; without SDL or GL it does nothing.
+    public static void FinishDrawing()
+    {
+        if (Function<GlGetProcAddress>("SDL_GL_GetProcAddress") is not { } lookup) return;
+        var address = lookup("glFinish");
+        if (address != IntPtr.Zero) Marshal.GetDelegateForFunctionPointer<GlFinish>(address)();
     }
 
     // Gives the window its icon (MonoGame 3.8.6 takes one only as an Icon.bmp resource, and the game's is made at

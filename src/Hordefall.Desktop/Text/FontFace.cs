@@ -2,22 +2,23 @@ using System.Text;
 
 namespace Hordefall.Desktop.Text;
 
-// One standalone font face (a .ttf/.otf, or a face copied out of a collection), with the few facts the game
-// needs before handing it to the rasteriser: its names, its vertical metrics and which characters it has. Every
-// structure is read within bounds, and Data is not the file but the checked font built for the rasteriser; any
-// damage the rasteriser could trip over is a FontFormatException here.
+// One font face (a .ttf/.otf, or one face of a collection), with the few facts the game needs before handing it to
+// the rasteriser: its names, its vertical metrics and which characters it has. Every structure is read within
+// bounds, and Data is not the file but the checked font built for the rasteriser; any damage the rasteriser could
+// trip over is a FontFormatException here.
 public sealed class FontFace
 {
     private readonly CharacterMap mCharacters;
     private readonly List<string> mNotes = [];
     private readonly byte[]? mData;
 
-    // `forRasterizer` false reads only what choosing among faces needs (names, metrics, characters), for the faces
-    // of a collection that are looked at but not used.
-    public FontFace(byte[] data, string origin, bool forRasterizer = true)
+    // Face `face` of the file (a plain font file has only face 0), read where it lies. `forRasterizer` false reads
+    // only what choosing among faces needs (names, metrics, characters), for the faces of a collection that are
+    // looked at but not used.
+    public FontFace(byte[] file, string origin, int face = 0, bool forRasterizer = true)
     {
         Origin = origin;
-        var tables = new SfntTables(data);
+        var tables = new SfntTables(file, TrueTypeCollection.FaceOffset(file, face));
         UnitsPerEm = BigEndian.U16(tables.Table("head", 54), 18);
         if (UnitsPerEm == 0) throw new FontFormatException("the font's units per em is 0");
         var hhea = tables.Table("hhea", 36);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Hordefall.Platform.Diagnostics;
@@ -18,6 +19,8 @@ public sealed class FontLocator(Log log)
         "or the 'desktop.font' setting.";
 
     private readonly List<string> mRejected = [];
+    private readonly ConcurrentDictionary<FontSource, Lazy<(FontFace? Face, string? Problem)>> mChecks = new();
+    private readonly ConcurrentDictionary<string, Lazy<FontSource?>> mMatches = new(StringComparer.Ordinal);
 
     // Runs a program and returns its standard output, or null when it cannot run; tests replace it.
     public Func<string, string[], string?> RunProgram { get; init; } = RunAndRead;
@@ -27,6 +30,17 @@ public sealed class FontLocator(Log log)
 
     // Folders searched for well-known font files when fontconfig finds nothing usable; tests replace them.
     public Func<IEnumerable<string>> FontFolders { get; init; } = XdgFontFolders;
+
+    // Starts, on other threads, the checks of the font a start without a saved font would use (HORDEFALL_FONT's,
+    // else the system's first choice), before the saved setting is known. Locate takes their results, or waits for
+    // them; it alone decides and writes to the log, so the log reads as it would without the head start. The task
+    // ends when those checks are done; nobody needs to wait for it.
+    public Task Prepare() => Task.Run(() =>
+    {
+        var (regular, bold) = FirstChoice();
+        if (regular == null) return;
+        Parallel.Invoke(() => Checked(regular), () => { if (bold != null && File.Exists(bold.Path)) Checked(bold); });
+    });
 
     public FontPair Locate(string? commandLineFont, string? settingFont)
     {
@@ -56,19 +70,33 @@ public sealed class FontLocator(Log log)
     // "Regular" in its name serves as the bold face.
     private FontPair? TryFile(string fontArgument)
     {
+        var (regular, bold) = SourcesOf(fontArgument);
+        return TryPair(regular, bold);
+    }
+
+    private static (FontSource Regular, FontSource? Bold) SourcesOf(string fontArgument)
+    {
         var (path, index) = SplitFaceIndex(fontArgument);
         var bold = Path.GetFileName(path).Contains("Regular", StringComparison.Ordinal)
             ? new FontSource(Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileName(path).Replace("Regular", "Bold", StringComparison.Ordinal)), index, true)
             : null;
-        return TryPair(new FontSource(path, index, false), bold);
+        return (new FontSource(path, index, false), bold);
     }
 
+    private (FontSource? Regular, FontSource? Bold) FirstChoice() =>
+        Variable("HORDEFALL_FONT") is { } file && !string.IsNullOrWhiteSpace(file) ? SourcesOf(file) : SystemCandidates().FirstOrDefault();
+
+    // The two faces are read and checked at the same time (each takes tens of milliseconds); the bold one counts only
+    // when the regular one passed.
     private FontPair? TryPair(FontSource regularSource, FontSource? boldSource)
     {
-        var regular = TryFace(regularSource);
+        var boldExists = boldSource != null && File.Exists(boldSource.Path);
+        (FontFace? Face, string? Problem) regularCheck = default, boldCheck = default;
+        Parallel.Invoke(() => regularCheck = Checked(regularSource), () => { if (boldExists) boldCheck = Checked(boldSource!); });
+        var regular = Keep(regularCheck);
         if (regular == null) return null;
-        var bold = boldSource == null || !File.Exists(boldSource.Path) ? null : TryFace(boldSource);
-        if (bold == null && boldSource != null && File.Exists(boldSource.Path))
+        var bold = boldExists ? Keep(boldCheck) : null;
+        if (bold == null && boldExists)
             log.Warning($"bold font skipped: {mRejected[^1]}; bold text uses the regular face");
         if (bold != null && bold.Family != regular.Family)
         {
@@ -76,27 +104,39 @@ public sealed class FontLocator(Log log)
             bold = null;
         }
         log.Info($"font: {regular}; bold: {(bold == null ? "same face" : bold.ToString())}");
+        foreach (var face in bold == null ? [regular] : new[] { regular, bold })
+            foreach (var note in face.Notes) log.Warning($"font {face}: {note}");
         return new FontPair(regular, bold ?? regular);
     }
 
-    private FontFace? TryFace(FontSource source)
+    // The face, or null with its problem noted for the final message.
+    private FontFace? Keep((FontFace? Face, string? Problem) check)
+    {
+        if (check.Problem != null) mRejected.Add(check.Problem);
+        return check.Face;
+    }
+
+    // Each source is checked once, whoever asks first (Prepare or Locate); others wait for that check.
+    private (FontFace? Face, string? Problem) Checked(FontSource source) =>
+        mChecks.GetOrAdd(source, s => new Lazy<(FontFace?, string?)>(() => Check(s))).Value;
+
+    // The face if it passes every check, else why not. Touches nothing shared: runs for several sources at once.
+    private static (FontFace? Face, string? Problem) Check(FontSource source)
     {
         try
         {
             if (!File.Exists(source.Path)) throw new FontFormatException("no such file");
             var file = File.ReadAllBytes(source.Path);
             var face = source.Face is { } index
-                ? new FontFace(TrueTypeCollection.ExtractFace(file, index), $"{source.Path}:{index}")
+                ? new FontFace(file, $"{source.Path}:{index}", index)
                 : BestFace(file, source.Path, source.Bold);
             if (!face.HasAll(RequiredCharacters)) throw new FontFormatException("it lacks Chinese characters, Latin letters or digits");
             RasterizerProbe.Check(face, RequiredCharacters);
-            foreach (var note in face.Notes) log.Warning($"font {face}: {note}");
-            return face;
+            return (face, null);
         }
         catch (Exception e) when (e is FontFormatException or IOException or UnauthorizedAccessException)
         {
-            mRejected.Add($"{source.Path}: {e.Message}");
-            return null;
+            return (null, $"{source.Path}: {e.Message}");
         }
     }
 
@@ -113,7 +153,7 @@ public sealed class FontLocator(Log log)
         {
             try
             {
-                var score = Score(new FontFace(TrueTypeCollection.ExtractFace(file, i), $"{path}:{i}", forRasterizer: false), bold);
+                var score = Score(new FontFace(file, $"{path}:{i}", i, forRasterizer: false), bold);
                 if (score > bestScore) (best, bestScore) = (i, score);
             }
             catch (FontFormatException e)
@@ -122,7 +162,7 @@ public sealed class FontLocator(Log log)
             }
         }
         if (best < 0) throw firstProblem!;
-        return new FontFace(TrueTypeCollection.ExtractFace(file, best), $"{path}:{best}");
+        return new FontFace(file, $"{path}:{best}", best);
     }
 
     private static int Score(FontFace face, bool bold)
@@ -154,12 +194,18 @@ public sealed class FontLocator(Log log)
             yield return (new("/System/Library/Fonts/STHeiti Light.ttc", null, false), new("/System/Library/Fonts/STHeiti Medium.ttc", null, true));
             yield break;
         }
-        var regular = FontconfigMatch("sans-serif:lang=zh-cn");
-        if (regular != null) yield return (regular, FontconfigMatch("sans-serif:lang=zh-cn:weight=bold") is { } b ? b with { Bold = true } : null);
+        // Two runs of fc-match at once: each is a process start.
+        FontSource? regular = null, bold = null;
+        Parallel.Invoke(() => regular = FontconfigMatch("sans-serif:lang=zh-cn"), () => bold = FontconfigMatch("sans-serif:lang=zh-cn:weight=bold"));
+        if (regular != null) yield return (regular, bold is { } b ? b with { Bold = true } : null);
         foreach (var pair in KnownLinuxFiles()) yield return pair;
     }
 
-    private FontSource? FontconfigMatch(string pattern)
+    // Asked once per pattern, whoever asks first.
+    private FontSource? FontconfigMatch(string pattern) =>
+        mMatches.GetOrAdd(pattern, p => new Lazy<FontSource?>(() => AskFontconfig(p))).Value;
+
+    private FontSource? AskFontconfig(string pattern)
     {
         var output = RunProgram("fc-match", ["-f", "%{file}:%{index}", pattern]);
         if (string.IsNullOrWhiteSpace(output)) return null;

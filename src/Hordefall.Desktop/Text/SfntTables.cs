@@ -1,22 +1,24 @@
 namespace Hordefall.Desktop.Text;
 
-// The table directory of one standalone TrueType/OpenType font: where each table lies, every one checked to lie
-// inside the file. Where a tag appears twice the first counts, as in the rasteriser.
+// The table directory of one TrueType/OpenType face: where each table lies, every one checked to lie inside the file.
+// The directory of a plain font file is at its start; that of a collection's face wherever the collection says, with
+// table offsets counted from the start of the file all the same. Where a tag appears twice the first counts, as in
+// the rasteriser.
 internal sealed class SfntTables
 {
     private readonly byte[] mData;
     private readonly Dictionary<string, (int Offset, int Length)> mTables = new(StringComparer.Ordinal);
 
-    public SfntTables(byte[] data)
+    public SfntTables(byte[] data, int directoryOffset = 0)
     {
         mData = data;
-        var version = BigEndian.U32(data, 0);
+        var version = BigEndian.U32(data, directoryOffset);
         if (version is not (0x00010000 or 0x4F54544F or 0x74727565)) // 1.0, 'OTTO', 'true'
             throw new FontFormatException("this is not a TrueType or OpenType font");
-        var count = BigEndian.U16(data, 4);
+        var count = BigEndian.U16(data, directoryOffset + 4);
         for (var t = 0; t < count; t++)
         {
-            var record = BigEndian.Slice(data, 12 + 16 * t, 16);
+            var record = BigEndian.Slice(data, directoryOffset + 12L + 16 * t, 16);
             var offset = BigEndian.U32(record, 8);
             var length = BigEndian.U32(record, 12);
             BigEndian.Slice(data, offset, length);

@@ -4,8 +4,8 @@ using Hordefall.Platform.Resources;
 
 namespace Hordefall.Game.Content;
 
-// Every sprite, animation and sound of the game, made by its own code at start-up (nothing is read from disk and
-// nothing is cached). Other code names resources through these constants. Sprite names are unique across atlases.
+// Every sprite, animation and sound of the game, made by its own code at start-up (nothing is read from disk but
+// the ContentCache of an earlier start). Other code names resources through these constants. Sprite names are unique across atlases.
 // World sprites use 16 pixels per unit and are drawn with point sampling; all face or point up (their up axis)
 // unless said otherwise.
 public static class GameResources

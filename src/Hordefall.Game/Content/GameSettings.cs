@@ -14,4 +14,7 @@ public sealed record GameSettings
 
     // The sign-in client's settings; without them the start screen's account check fails and offers a retry.
     public SignInSettings? SignIn { get; init; }
+
+    // Where the art and sounds are kept between starts; null makes them afresh every time.
+    public ContentCache? ContentCache { get; init; }
 }

@@ -10,12 +10,14 @@ public enum LogLevel
 }
 
 // The debug log: every line goes to stderr and, when a file is given, is appended to it. Never pass secrets.
-// A file that cannot be written is reported once on stderr and then skipped; logging never throws.
+// A file that cannot be written is reported once on stderr and then skipped; logging never throws. Any thread may
+// write (the start-up work runs beside the window's thread): lines come out whole, in the order they were written.
 public sealed class Log : IDisposable
 {
     private readonly TextWriter? mConsole;
     private StreamWriter? mFile;
     private readonly List<string> mRecent = [];
+    private readonly Lock mLock = new();
 
     public Log(TextWriter? console = null, string? filePath = null)
     {
@@ -29,14 +31,34 @@ public sealed class Log : IDisposable
 
     public string? FilePath { get; private set; }
 
-    // The last lines written, for tests and the on-screen notice.
-    public IReadOnlyList<string> Recent => mRecent;
+    // A copy of the last lines written, for tests and the on-screen notice.
+    public IReadOnlyList<string> Recent
+    {
+        get
+        {
+            lock (mLock) return [.. mRecent];
+        }
+    }
 
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
     public void Write(LogLevel level, string message)
+    {
+        lock (mLock) WriteLine(level, message);
+    }
+
+    public void Dispose()
+    {
+        lock (mLock)
+        {
+            mFile?.Dispose();
+            mFile = null;
+        }
+    }
+
+    private void WriteLine(LogLevel level, string message)
     {
         var line = $"{DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture)} {Label(level)} {message}";
         if (mRecent.Count == 200) mRecent.RemoveAt(0);
@@ -53,12 +75,6 @@ public sealed class Log : IDisposable
             mFile = null;
             try { mConsole?.WriteLine($"log file {FilePath} can no longer be written: {e.Message}"); } catch (IOException) { }
         }
-    }
-
-    public void Dispose()
-    {
-        mFile?.Dispose();
-        mFile = null;
     }
 
     private void OpenFile(string path)
