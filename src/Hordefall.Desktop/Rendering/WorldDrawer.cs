@@ -1,3 +1,4 @@
+using System.Text;
 using FontStashSharp;
 using Hordefall.Desktop.Text;
 using Hordefall.Platform.Rendering;
@@ -27,6 +28,8 @@ public sealed class WorldDrawer(TextureCache textures, DissolveDrawer dissolve, 
     private readonly List<Tilemap> mTilemaps = [];
     // Dissolving sprites met in draw order, drawn together before the next sprite of another kind.
     private readonly List<SpriteRenderer> mDissolving = [];
+    // A text set as a string is drawn through this, so that every text takes the one path that allocates nothing.
+    private readonly StringBuilder mTextCharacters = new();
 
     public Microsoft.Xna.Framework.Color Background(RenderWorld world) =>
         world.MainCamera is { } camera ? Colors.Opaque(camera.BackgroundColor) : Microsoft.Xna.Framework.Color.Black;
@@ -90,12 +93,13 @@ public sealed class WorldDrawer(TextureCache textures, DissolveDrawer dissolve, 
         foreach (var text in texts)
         {
             var position = text.Transform.Position;
-            if (text.Text.Length == 0 || text.Color.A <= 0f || !near.Contains(new System.Numerics.Vector2(position.X, position.Y))) continue;
+            if (text.IsEmpty || text.Color.A <= 0f || !near.Contains(new System.Numerics.Vector2(position.X, position.Y))) continue;
+            var characters = text.PlainText ?? mTextCharacters.Clear().Append(text.Text);
             var font = fonts.Get(text.Bold, TextFonts.PixelSize(text.FontSize * view.PixelsPerUnit));
             var scale = MathF.Abs(text.Transform.LossyScale.Y);
-            var size = font.MeasureString(text.Text, effect: FontSystemEffect.Stroked, effectAmount: TextOutline);
+            var size = font.MeasureString(characters, effect: FontSystemEffect.Stroked, effectAmount: TextOutline);
             var at = view.ToScreen(position.X, position.Y);
-            font.DrawText(batch, text.Text, new Microsoft.Xna.Framework.Vector2(at.X, at.Y), Colors.Premultiplied(text.Color),
+            font.DrawText(batch, characters, new Microsoft.Xna.Framework.Vector2(at.X, at.Y), Colors.Premultiplied(text.Color),
                 0f, size / 2f, new Microsoft.Xna.Framework.Vector2(scale, scale), effect: FontSystemEffect.Stroked, effectAmount: TextOutline);
         }
         batch.End();

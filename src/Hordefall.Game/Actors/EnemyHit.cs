@@ -21,7 +21,7 @@ public static class EnemyHit
     public static double Show(Component enemy, SpriteRenderer sprite, float value, bool critical)
     {
         var position = enemy.Transform.Position;
-        FloatingTextController.Play(new Vector2(position.X, position.Y), EnemyDamageText.Format(value), critical);
+        FloatingTextController.Play(new Vector2(position.X, position.Y), value, critical);
         sprite.Tint = Color.Red;
         enemy.Engine.Sound.PlaySound(Sfx.HIT);
         return enemy.Engine.Time.Time + DelaySeconds;

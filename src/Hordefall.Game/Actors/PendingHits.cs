@@ -11,7 +11,11 @@ public sealed class PendingHits
     // Tolerates the rounding of summed frame times (12 frames of 1/60 s make 0.2 s).
     private const double Tolerance = 1e-5;
 
-    private readonly List<(float Damage, double LandsAt, WeaponKind? Weapon)> mHits = [];
+    // Room for the hits of a fifth of a second under every weapon, made with the enemy: a reused enemy that is hit
+    // for the first time must not make the list's array in that frame.
+    private const int Room = 8;
+
+    private readonly List<(float Damage, double LandsAt, WeaponKind? Weapon)> mHits = new(Room);
 
     public void Add(float damage, double landsAt, WeaponKind? weapon) => mHits.Add((damage, landsAt, weapon));
 

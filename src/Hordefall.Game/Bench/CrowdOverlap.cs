@@ -9,16 +9,28 @@ namespace Hordefall.Game.Bench;
 // penetration (the radii less the distance); the report gives the mean over all touching pairs of all samples
 // and the worst single pair. Sweeps the enemies sorted by x, so a sample costs n log n; the buffers are made
 // for the crowd up front and grow only if it does, so sampling between measured frames allocates nothing.
-internal sealed class CrowdOverlap(Engine engine, int crowd)
+internal sealed class CrowdOverlap
 {
-    private readonly List<Enemy> mEnemies = new(crowd);
-    private float[] mX = new float[crowd];
-    private int[] mOrder = new int[crowd];
-    private float[] mY = new float[crowd];
-    private float[] mRadius = new float[crowd];
+    private readonly Engine mEngine;
+    private readonly List<Enemy> mEnemies;
+    private float[] mX;
+    private int[] mOrder;
+    private float[] mY;
+    private float[] mRadius;
     private double mSum;
     private long mPairs;
     private int mSamples;
+
+    // Room for twice the crowd, so that a crowd briefly over its number grows nothing in a measured frame. The
+    // sorter of these key and item types is made on its first use: here rather than in the first measured frame.
+    public CrowdOverlap(Engine engine, int crowd)
+    {
+        mEngine = engine;
+        var room = 2 * crowd + 64;
+        mEnemies = new List<Enemy>(room);
+        (mX, mOrder, mY, mRadius) = (new float[room], new int[room], new float[room], new float[room]);
+        Array.Sort(new float[2], new int[2]);
+    }
 
     public float Worst { get; private set; }
     public double Mean => mPairs > 0 ? mSum / mPairs : 0;
@@ -27,7 +39,7 @@ internal sealed class CrowdOverlap(Engine engine, int crowd)
     public void Sample()
     {
         mEnemies.Clear();
-        engine.FindObjectsOfType(mEnemies);
+        mEngine.FindObjectsOfType(mEnemies);
         var count = Gather();
         Array.Sort(mX, mOrder, 0, count);
         var widest = 0f;

@@ -7,7 +7,8 @@ using Hordefall.Platform.Rendering;
 namespace Hordefall.Game.Presentation;
 
 // One damage number's 1.3 seconds of game time: it rises 0.125 units over 0.5 s while popping from nothing to
-// full size in the first 0.125 s, stays 0.5 s, fades out over 0.3 s and is removed with its object.
+// full size in the first 0.125 s, stays 0.5 s, fades out over 0.3 s and hides its object, which the
+// FloatingTextController keeps for a later number. Begin may also restart a number still running.
 public sealed class FloatingNumber : Component
 {
     public const float RiseSeconds = 0.5f;
@@ -25,26 +26,24 @@ public sealed class FloatingNumber : Component
     // The child that carries the text.
     public WorldText Label { get; set; } = null!;
 
-    // Starts the number from its object's position, in the label's present colour.
+    // Starts the number from its object's position, in the label's present colour, at its smallest.
     public void Begin()
     {
         mClock.Restart();
         mStartY = Transform.Position.Y;
         mColor = Label.Color;
+        Pose(Rise, 0f);
     }
 
     protected override void Update()
     {
-        if (GameObject.IsDestroyMarked) return;
         var phase = mClock.Phase;
         var ended = mClock.Advance(Engine.Time.DeltaTime, Duration(phase), out var t);
         Pose(phase, t);
         if (!ended) return;
         if (mClock.Phase == Fade) Pose(Fade, 0f);
-        else if (mClock.Phase > Fade) GameObject.Destroy();
+        else if (mClock.Phase > Fade) GameObject.Hide();
     }
-
-    protected override void ResetForReuse(Component template) => mClock.Restart();
 
     private static float Duration(int phase) => phase switch
     {

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text;
+using Hordefall.Platform.Text;
 
 namespace Hordefall.Platform.UI;
 
@@ -11,33 +12,25 @@ namespace Hordefall.Platform.UI;
 // A read-out that changes every frame (a count, a clock) is written with SetPlain instead: the characters go
 // into a buffer the text keeps, so no string is made, and the host draws that buffer as one plain line in the
 // text's face and colour (no markup, no wrapping). Reading Text then makes the string, once per change.
-public sealed class UIText : UIGraphic
+public sealed class UIText : UIGraphic, IPlainTextTarget
 {
     private readonly List<TextSpan> mSpans = [];
-    private string mText = "";
+    private readonly TextContent mContent = new();
     private bool mRichText = true;
     private bool mParsed;
     private int mLineCount = 1;
-    private StringBuilder? mPlain;
-    private bool mIsPlain;
-    private string? mPlainString;
 
     public string Text
     {
-        get => mIsPlain ? mPlainString ??= mPlain!.ToString() : mText;
+        get => mContent.String;
         set
         {
-            value ??= "";
-            if (!mIsPlain && value == mText) return;
-            mIsPlain = false;
-            mText = value;
-            mParsed = false;
+            if (mContent.Set(value)) mParsed = false;
         }
     }
 
-    // The characters of the last SetPlain, unless Text has been set since; null otherwise. For the host's
-    // drawing only: writing to it bypasses the text.
-    public StringBuilder? PlainText => mIsPlain ? mPlain : null;
+    // The characters of the last SetPlain, unless Text has been set since; null otherwise (see TextContent.Plain).
+    public StringBuilder? PlainText => mContent.Plain;
 
     // text.SetPlain($"敌人:{count}") writes the interpolation into the text's own buffer, numbers formatted
     // with the invariant culture, without allocating.
@@ -79,21 +72,16 @@ public sealed class UIText : UIGraphic
         }
     }
 
-    // Called by the handler before it writes: the buffer, emptied.
-    internal StringBuilder BeginPlain()
+    StringBuilder IPlainTextTarget.BeginPlain()
     {
-        mPlain ??= new StringBuilder(32);
-        mPlain.Clear();
-        mIsPlain = true;
-        mPlainString = null;
         mParsed = false;
-        return mPlain;
+        return mContent.BeginPlain();
     }
 
     private void EnsureParsed()
     {
         if (mParsed) return;
-        mLineCount = RichTextParser.Parse(Text, mRichText && !mIsPlain, mSpans);
+        mLineCount = RichTextParser.Parse(Text, mRichText && mContent.Plain == null, mSpans);
         mParsed = true;
     }
 }

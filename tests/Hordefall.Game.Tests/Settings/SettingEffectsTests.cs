@@ -74,12 +74,12 @@ public class SettingEffectsTests : GameTest
         var engine = StartRun();
         Settings.DamageNumbers.Value = false;
 
-        FloatingTextController.Play(new Vector2(2, 3), "7", critical: false);
+        FloatingTextController.Play(new Vector2(2, 3), 7f, critical: false);
         Run(engine);
         Assert.Null(engine.FindObjectOfType<WorldText>());
 
         Settings.DamageNumbers.Value = true;
-        FloatingTextController.Play(new Vector2(2, 3), "7", critical: false);
+        FloatingTextController.Play(new Vector2(2, 3), 7f, critical: false);
         Assert.Equal("7", engine.FindObjectOfType<WorldText>()!.Text);
     }
 

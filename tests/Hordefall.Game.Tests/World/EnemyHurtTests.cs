@@ -68,14 +68,6 @@ public class EnemyHurtTests : GameTest
         Assert.Equal(1, engine.Sound.Requests.Count(r => r == Sfx.HIT));
     }
 
-    [Theory]
-    [InlineData(2.5f, "3")]
-    [InlineData(4.4f, "4")]
-    [InlineData(3.5f, "4")]
-    [InlineData(0.4f, "0")]
-    public void Damage_text_rounds_halves_away_from_zero(float damage, string text) =>
-        Assert.Equal(text, EnemyDamageText.Format(damage));
-
     [Fact]
     public void Three_hp_hit_for_five_dies_in_the_frame_after_the_damage_lands_and_leaves_a_dissolve()
     {

@@ -56,7 +56,7 @@ public class PresentationTests : GameTest
     {
         var engine = RunScene.Start(NewEngine());
         Run(engine);
-        FloatingTextController.Play(new Vector2(2, 3), "7", critical: true);
+        FloatingTextController.Play(new Vector2(2, 3), 7f, critical: true);
         var text = engine.FindObjectOfType<WorldText>()!;
         Assert.Equal("7", text.Text);
         Assert.Equal(Hordefall.Platform.Maths.Color.Red, text.Color);
@@ -73,7 +73,7 @@ public class PresentationTests : GameTest
         Run(engine, 10);
         Assert.InRange(text.Color.A, 0.01f, 0.99f);
         Run(engine, 10);
-        Assert.True(text.IsDestroyed);
+        Assert.False(text.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public static class EffectTemplates
     public static void Create(Engine engine)
     {
         var fx = engine.CreateObject("FxController");
-        // One effect per death and one number per hit: both are reused.
+        // One effect per death: reused. The numbers' controller keeps clones of its own.
         var dieFx = engine.CreateTemplate("EnemyDieFx", o =>
         {
             o.AddComponent(new SpriteRenderer { SortingOrder = 2 });
@@ -29,7 +29,7 @@ public static class EffectTemplates
             text.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
             var label = text.AddComponent(new WorldText { FontSize = 0.7f, Bold = true, Color = new Color(1f, 1f, 1f) });
             o.AddComponent(new FloatingNumber { Label = label });
-        }, numbers, reuseClones: true);
+        }, numbers);
         numbers.AddComponent(new FloatingTextController { FloatingText = template });
     }
 }
