@@ -38,10 +38,19 @@ public sealed class UIGamePanel : UIPanel
     // The clock text is rebuilt on frames whose number is a multiple of this, whatever the frame rate.
     public const int ClockFrames = 30;
 
+    private const float FlashRiseSeconds = 0.1f;
+    private const float FlashFadeSeconds = 0.2f;
+
     private EnemyGenerator? mGenerator;
     private Player? mJoystickHolder;
     private RunPause mPause = null!;
     private PlayerSettings mSettings = null!;
+    // The screen flash rises, then fades; counted here rather than by timed actions, which would be garbage at
+    // every blast. It counts from the frame after the one it was set off in, as a timed action would.
+    private PhaseClock mFlash;
+    private bool mFlashing;
+    private float mFlashPeak;
+    private int mFlashFrame;
 
     public UnlockedIconPanel UnlockedIconPanel { get; private set; } = null!;
     public UIText LevelText { get; private set; } = null!;
@@ -127,6 +136,7 @@ public sealed class UIGamePanel : UIPanel
     // covers it.
     protected override void Update()
     {
+        AdvanceFlash();
         HandlePauseKeys(Engine.Input);
         if (ExpUpgradePanel.IsShown && !TreasureChestPanel.IsShown && !PauseMenu.IsShown) ExpUpgradePanel.HandleNumberKeys(Engine.Input);
     }
@@ -214,13 +224,23 @@ public sealed class UIGamePanel : UIPanel
         player?.SetJoystick(Joystick);
     }
 
-    // Reduced flashing dims the peak; the timing stays.
+    // Reduced flashing dims the peak; the timing stays. A flash set off during another starts over from its
+    // beginning.
     private void Flash()
     {
-        var peak = 0.5f * mSettings.FlashStrength;
-        Engine.Actions.Start(Actions.Sequence(
-            Actions.Lerp(0f, peak, 0.1f, SetFlashAlpha),
-            Actions.Lerp(peak, 0f, 0.2f, SetFlashAlpha, () => SetFlashAlpha(0f))), GameObject);
+        mFlashPeak = 0.5f * mSettings.FlashStrength;
+        mFlash.Restart();
+        mFlashing = true;
+        mFlashFrame = Engine.Time.FrameCount;
+    }
+
+    private void AdvanceFlash()
+    {
+        if (!mFlashing || Engine.Time.FrameCount == mFlashFrame) return;
+        var rising = mFlash.Phase == 0;
+        mFlash.Advance(Engine.Time.DeltaTime, rising ? FlashRiseSeconds : FlashFadeSeconds, out var t);
+        SetFlashAlpha(rising ? mFlashPeak * t : mFlashPeak * (1f - t));
+        if (mFlash.Phase == 2) mFlashing = false;
     }
 
     private void SetFlashAlpha(float alpha) => ScreenColor.Color = ScreenColor.Color.WithAlpha(alpha);

@@ -163,6 +163,8 @@ internal sealed class CrowdGrid
     {
         var buckets = Buckets(count);
         if (mBucketStart.Length < buckets + 1) mBucketStart = new int[buckets + 1];
+        // A query finds at most every circle.
+        if (mFound.Length < count) mFound = new int[count];
         if (mBucketOf.Length >= count) return;
         mBucketOf = new int[count];
         mSorted = new GridCircle[count];

@@ -161,6 +161,22 @@ public class HudReadOutTests : HudTest
         Assert.Equal(0f, Hud.ScreenColor.Color.A);
     }
 
+    // A bomb blast every 15 s flashes the screen: a flash and its course make no garbage.
+    [Fact]
+    public void A_flash_allocates_nothing_once_the_hud_runs()
+    {
+        StartHud();
+        UIGamePanel.FlashScreen.Trigger();
+        Run(Engine, 30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        UIGamePanel.FlashScreen.Trigger();
+        Run(Engine, 30);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0f, Hud.ScreenColor.Color.A);
+    }
+
     [Fact]
     public void The_signals_do_nothing_once_the_hud_is_gone()
     {
