@@ -2,6 +2,7 @@ using Hordefall.Game.Actors;
 using Hordefall.Game.Content;
 using Hordefall.Game.Content.Scenes;
 using Hordefall.Game.Core;
+using Hordefall.Game.Upgrades;
 using Hordefall.Game.Weapons;
 using Hordefall.Platform.Core;
 using Hordefall.Platform.Objects;
@@ -94,6 +95,28 @@ public class AbilityControllerTests : GameTest
         Assert.Equal((0.8f, 2f, 3), (Global.CriticalRate.Value, Global.DamageRate.Value, Global.AdditionalFlyThingCount.Value));
         // Five guard swords plus the three extra projectiles.
         Assert.Equal(8, controller.RotateSword.GetRequiredComponent<RotateSword>().Swords.Count);
+    }
+
+    // The loadout goes through the upgrade items, so what a run offers and what a chest does next follow from it:
+    // a chosen weapon is owned at its first level, and at the top level with its partner it is ready to pair.
+    [Theory]
+    [InlineData(false, 1, 0, false)]
+    [InlineData(true, 10, 5, true)]
+    public void The_development_loadout_leaves_the_upgrade_items_where_its_weapons_stand(bool max, int swordLevel, int criticalLevel, bool paired)
+    {
+        var loadout = new WeaponLoadout { Weapons = WeaponLoadout.ParseWeapons("sword"), Max = max };
+        var engine = NewEngine();
+        HordefallGame.Install(engine, new GameSettings { LevelPath = RunScene.WriteLevel(RunScene.Quiet), Loadout = loadout });
+        engine.Start(GameScene.Name);
+        Run(engine);
+
+        var upgrades = Global.Interface.GetSystem<ExpUpgradeSystem>();
+        int Level(string key) => upgrades.Items.Single(i => i.Key == key).CurrentLevel.Value;
+        Assert.Equal((swordLevel, criticalLevel, 0), (Level(UpgradeKeys.SimpleSword), Level(UpgradeKeys.SimpleCritical), Level(UpgradeKeys.SimpleKnife)));
+        Assert.True(Global.SimpleSwordUnlocked.Value);
+        Assert.False(Global.SimpleKnifeUnlocked.Value);
+        Assert.Equal(paired, upgrades.GrantChestUpgrade() is { Paired: true });
+        Assert.Equal(paired, Global.SuperSword.Value);
     }
 
     [Theory]

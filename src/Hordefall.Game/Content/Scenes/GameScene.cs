@@ -1,6 +1,7 @@
 using Hordefall.Game.Actors;
 using Hordefall.Game.Content.Templates;
 using Hordefall.Game.Ui;
+using Hordefall.Game.Weapons;
 using Hordefall.Platform.Core;
 
 namespace Hordefall.Game.Content.Scenes;
@@ -39,6 +40,6 @@ public static class GameScene
         EffectTemplates.Create(engine);
         PickupTemplates.Create(engine);
         engine.CreateObject("GameUIController").AddComponent<GameUIController>();
-        settings.Loadout.Apply();
+        engine.CreateObject(nameof(LoadoutGiver)).AddComponent(new LoadoutGiver { Loadout = settings.Loadout });
     }
 }
