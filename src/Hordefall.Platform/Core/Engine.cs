@@ -30,6 +30,8 @@ namespace Hordefall.Platform.Core;
 //      first stops the old scene's sounds), then loops whose owner was removed stop and the music moves on
 //   7. the GUI hook (immediate-mode labels); the host draws after Tick returns
 // Structural changes (destroying objects, loading scenes) take effect only at step 6.
+// The engine belongs to one thread at a time, not to one thread: the window ticks it on a thread of its own,
+// beside the present of the frame before, and draws from it only between ticks.
 public sealed class Engine
 {
     private const int SoundRandomStream = 1;
