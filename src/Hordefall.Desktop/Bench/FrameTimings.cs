@@ -4,10 +4,12 @@ namespace Hordefall.Desktop.Bench;
 
 // The window's loop reports each frame's parts here, and from the first measured frame on they are kept: the
 // update (the engine's tick, with the benchmark's upkeep) and the physics steps within it, the drawing, the
-// presenting of the picture, and the whole frame from the start of one update to the start of the next; the drawing's thread
-// CPU time too where the system tells (on a software rasteriser the wall clock also holds waits for its
-// threads). Bytes are those the game's thread allocated across whole frames, and collections those of every
-// generation while measuring. Nothing here allocates once made.
+// presenting of the picture, and the whole frame from the start of one update to the start of the next; the
+// drawing's thread CPU time too where the system tells (on a software rasteriser the wall clock also holds waits
+// for its threads). The tick runs on a thread of its own, often beside the present of the frame before, and is
+// kept with the frame in which it ran. Bytes are those the window's thread allocated across whole frames and
+// the tick's thread in its ticks, and collections those of every generation while measuring. Nothing here
+// allocates once made.
 public sealed class FrameTimings
 {
     private readonly int mSkipped;
@@ -22,7 +24,8 @@ public sealed class FrameTimings
     private int mFrameIndex = -1;
     private long mFrameStart;
     private long mAllocatedAtStart;
-    private long mUpdateStart;
+    private long mTickStart;
+    private long mTickAllocatedAtStart;
     private long mPhysicsStart;
     private long mDrawStart;
     private long mPresentStart;
@@ -55,8 +58,8 @@ public sealed class FrameTimings
     // Collections of generation 0, 1 and 2 in the measured frames.
     public IReadOnlyList<int> Collections => mCollections;
 
-    // At the start of every update: closes the frame before it.
-    public void UpdateStarting()
+    // On the window's thread at the start of every update: closes the frame before it.
+    public void FrameStarting()
     {
         var now = Stopwatch.GetTimestamp();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -70,16 +73,23 @@ public sealed class FrameTimings
         mFrameIndex++;
         if (mFrameIndex == mSkipped) CountCollections(mCollectionsAtStart, subtract: false);
         mFrameStart = now;
-        mUpdateStart = now;
-        mPhysicsStart = PhysicsTicks();
         mAllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    public void UpdateEnded()
+    // On the tick's thread, around each tick.
+    public void TickStarting()
+    {
+        mTickStart = Stopwatch.GetTimestamp();
+        mPhysicsStart = PhysicsTicks();
+        mTickAllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void TickEnded()
     {
         if (!IsMeasuring) return;
-        mUpdate[Measured] = Stopwatch.GetElapsedTime(mUpdateStart).TotalMilliseconds;
+        mUpdate[Measured] = Stopwatch.GetElapsedTime(mTickStart).TotalMilliseconds;
         mPhysics[Measured] = (PhysicsTicks() - mPhysicsStart) * 1000.0 / Stopwatch.Frequency;
+        AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - mTickAllocatedAtStart;
     }
 
     public void DrawStarting()

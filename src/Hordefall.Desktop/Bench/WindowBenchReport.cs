@@ -27,7 +27,7 @@ public static class WindowBenchReport
         if (ThreadCpuClock.IsAvailable) lines.Add(Row("draw (CPU)", timings.DrawCpu));
         lines.Add(Row("present", timings.Present));
         lines.Add(Row("whole frame", frame));
-        lines.Add(string.Create(inv, $"allocated per frame (game thread): {perFrame:F0} bytes"));
+        lines.Add(string.Create(inv, $"allocated per frame (window and tick threads): {perFrame:F0} bytes"));
         lines.Add($"GC collections gen0/gen1/gen2: {collections[0]}/{collections[1]}/{collections[2]}");
         lines.Add(string.Create(inv, $"frame_ms_p99={Percentile(frame, 0.99):F3} alloc_bytes_per_frame={perFrame:F0} gen2={collections[2]}"));
         return string.Join(Environment.NewLine, lines);

@@ -18,9 +18,11 @@ using Microsoft.Xna.Framework.Input;
 
 namespace Hordefall.Desktop.Hosting;
 
-// The window and its loop. Each frame: sample input into the engine, run one engine tick, then draw the
-// world, the UI canvas and the debug labels. Unattended runs (a frame count given) advance the engine by
-// exactly 1/60 s per frame, as fast as the machine allows, so their pictures do not depend on its speed.
+// The window and its loop. Each frame: one engine tick (input sampled into the engine first), then draw the
+// world, the UI canvas and the debug labels. The tick runs on a thread of its own, mostly beside the present
+// of the frame before (FramePipeline says when); window keys, the window mode and the frame rate follow the
+// tick on the window's thread. Unattended runs (a frame count given) advance the engine by exactly 1/60 s
+// per frame, as fast as the machine allows, so their pictures do not depend on its speed.
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     public const string Title = "Hordefall 群潮";
@@ -49,6 +51,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int mFramesDrawn;
     private bool mDeviceMade;
     private bool mScreenshotRequested;
+    private bool mExiting;
+    // Asked for by the setting, possibly from inside a tick; the window follows after it.
+    private bool? mFullscreenWanted;
 
     private Engine mEngine = null!;
     private SpriteBatch mBatch = null!;
@@ -62,6 +67,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private GlyphWarmer mGlyphs = null!;
     private ScreenNotices mNotices = null!;
     private PlayerSettings mPlayerSettings = null!;
+    private FramePipeline mFrames = null!;
 
     // The base constructor has started SDL by the time the body runs; the window's settings are waited for then,
     // the engine at Initialize, the fonts at LoadContent.
@@ -113,6 +119,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mWork.Clock.Mark("device");
         mDeviceMade = true;
         mEngine = mWork.Engine;
+        mFrames = new FramePipeline(PrepareTick, RunTick);
         if (mFitWarning != null) mEngine.Log.Warning(mFitWarning);
         FitToDriver();
         base.Initialize();
@@ -146,17 +153,35 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        Timings?.UpdateStarting();
-        mInput.Sample(mEngine.Input, Window, IsActive || mUnattended);
+        Timings?.FrameStarting();
+        mFrames.Update(mUnattended ? UnattendedFrameTime : Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame));
         HandleWindowKeys();
+        FollowFullscreenWish();
+        ApplyFrameRate();
+        if (mEngine.QuitRequested) Quit();
+        base.Update(gameTime);
+    }
+
+    // On the window's thread, before every tick.
+    private void PrepareTick()
+    {
+        mInput.Sample(mEngine.Input, Window, IsActive || mUnattended);
         UpdateScreen();
-        var delta = mUnattended ? UnattendedFrameTime : Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame);
+    }
+
+    // On the tick's thread: nothing here may touch the graphics device or the window.
+    private void RunTick(float delta)
+    {
+        Timings?.TickStarting();
         BeforeTick?.Invoke();
         mEngine.Tick(delta);
-        Timings?.UpdateEnded();
-        ApplyFrameRate();
-        if (mEngine.QuitRequested) Exit();
-        base.Update(gameTime);
+        Timings?.TickEnded();
+    }
+
+    private void Quit()
+    {
+        mExiting = true;
+        Exit();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -175,9 +200,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (mOptions.Frames is { } frames && mFramesDrawn >= frames)
         {
             if (mOptions.ScreenshotFile is { } file && !SaveScreenshot(file)) ExitCode = 1;
-            Exit();
+            Quit();
         }
         base.Draw(gameTime);
+        mFrames.DrawEnded(mayRunAhead: mFramesDrawn > 1 && !mExiting);
     }
 
     protected override void EndDraw()
@@ -185,6 +211,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Timings?.PresentStarting();
         base.EndDraw();
         Timings?.PresentEnded();
+        mFrames.Presented();
         if (mFramesDrawn != 1) return;
         FirstFramePresented?.Invoke();
         PrepareGlyphs();
@@ -202,6 +229,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // the driver finishes that drawing before the device and the window go.
     protected override void Dispose(bool disposing)
     {
+        if (disposing) mFrames?.Dispose();
         if (disposing && mDeviceMade) SdlNative.FinishDrawing();
         base.Dispose(disposing);
     }
@@ -254,7 +282,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         mPlayerSettings = Global.Settings;
         mPlayerSettings.Fullscreen.SetWithoutNotify(mGraphics.IsFullScreen);
-        mPlayerSettings.Fullscreen.Subscribe(SetFullscreen);
+        mPlayerSettings.Fullscreen.Subscribe(fullscreen => mFullscreenWanted = fullscreen);
+    }
+
+    private void FollowFullscreenWish()
+    {
+        if (mFullscreenWanted is not { } fullscreen) return;
+        mFullscreenWanted = null;
+        SetFullscreen(fullscreen);
     }
 
     private void SetFullscreen(bool fullscreen)

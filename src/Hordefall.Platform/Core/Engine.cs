@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Hordefall.Platform.Actions;
 using Hordefall.Platform.Audio;
 using Hordefall.Platform.Diagnostics;
@@ -29,15 +30,21 @@ namespace Hordefall.Platform.Core;
 //      first stops the old scene's sounds), then loops whose owner was removed stop and the music moves on
 //   7. the GUI hook (immediate-mode labels); the host draws after Tick returns
 // Structural changes (destroying objects, loading scenes) take effect only at step 6.
+// The engine belongs to one thread at a time, not to one thread: the window ticks it on a thread of its own,
+// beside the present of the frame before, and draws from it only between ticks.
 public sealed class Engine
 {
     private const int SoundRandomStream = 1;
 
-    private readonly List<GameObject> mObjects = [];
-    private readonly List<Component> mComponents = [];
-    private readonly List<Component> mUpdate = [];
-    private readonly List<Component> mLateUpdate = [];
-    private readonly List<Component> mFixedUpdate = [];
+    private readonly RegisteredList<GameObject> mObjects = new();
+    private readonly RegisteredList<Component> mComponents = new();
+    private readonly RegisteredList<Component> mUpdate = new();
+    private readonly RegisteredList<Component> mLateUpdate = new();
+    private readonly RegisteredList<Component> mFixedUpdate = new();
+    private readonly ComponentsByType mByType;
+    // Keys of what was removed since the last compaction.
+    private readonly List<long> mRemovedObjects = [];
+    private readonly List<long> mRemovedComponents = [];
     private readonly List<Component> mStartQueue = [];
     private readonly List<GameObject> mDestroyQueue = [];
     private readonly List<GameObject> mDestroying = [];
@@ -45,14 +52,15 @@ public sealed class Engine
     private readonly HashSet<Component> mQueuedForStart = [];
     private readonly Signal mAfterFirstSceneLoaded = new();
     private long mCreationCounter;
+    private long mRegistrationCounter;
     private int mConstructionDepth;
     private float mFixedAccumulator;
-    private bool mRemovedThisFrame;
     private bool mStarted;
 
     public Engine(EngineServices? services = null)
     {
         services ??= new EngineServices();
+        mByType = new ComponentsByType(mComponents);
         Preferences = services.Preferences;
         Resources = services.Resources;
         Log = services.Log;
@@ -149,7 +157,7 @@ public sealed class Engine
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
         var gameObject = new GameObject(this, name, parent == null ? Scenes.Active : null);
-        mObjects.Add(gameObject);
+        Register(gameObject);
         if (mConstructionDepth > 0) mConstructed.Add(gameObject);
         if (parent != null) gameObject.Transform.SetParent(parent.Transform);
         else gameObject.RefreshActivation();
@@ -232,16 +240,16 @@ public sealed class Engine
 
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var c in mComponents)
-            if (c is T t && IsFindable(c)) return t;
+        foreach (var c in mByType.Of(typeof(T)))
+            if (IsFindable(c)) return (T)(object)c;
         return null;
     }
 
     // Active components of type T, in creation order, appended to results (no allocation when it has room).
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
-        foreach (var c in mComponents)
-            if (c is T t && IsFindable(c)) results.Add(t);
+        foreach (var c in mByType.Of(typeof(T)))
+            if (IsFindable(c)) results.Add((T)(object)c);
     }
 
     public List<T> FindObjectsOfType<T>() where T : class
@@ -296,7 +304,7 @@ public sealed class Engine
     private void ReviveTree(GameObject clone, GameObject template, Scene? scene)
     {
         clone.Revive(template, NextCreationIndex(), scene);
-        mObjects.Add(clone);
+        Register(clone);
         mConstructed.Add(clone);
         var components = clone.Components;
         for (var i = 0; i < components.Count; i++) RegisterComponent(components[i]);
@@ -339,11 +347,23 @@ public sealed class Engine
 
     internal void RegisterComponent(Component component)
     {
-        mComponents.Add(component);
+        var key = component.RegistrationKey = ++mRegistrationCounter;
+        mComponents.Add(component, key);
+        mByType.Add(component, key);
         var overrides = LifecycleOverrides.Of(component.GetType());
-        if (overrides.Update) mUpdate.Add(component);
-        if (overrides.LateUpdate) mLateUpdate.Add(component);
-        if (overrides.FixedUpdate) mFixedUpdate.Add(component);
+        if (overrides.Update) mUpdate.Add(component, key);
+        if (overrides.LateUpdate) mLateUpdate.Add(component, key);
+        if (overrides.FixedUpdate) mFixedUpdate.Add(component, key);
+    }
+
+    private void Register(GameObject gameObject) => mObjects.Add(gameObject, gameObject.RegistrationKey = ++mRegistrationCounter);
+
+    // Once its life has ended; its entries go at the next compaction.
+    private void NoteRemoved(GameObject gameObject)
+    {
+        mRemovedObjects.Add(gameObject.RegistrationKey);
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++) mRemovedComponents.Add(components[i].RegistrationKey);
     }
 
     internal void OnComponentEnabled(Component component)
@@ -403,7 +423,7 @@ public sealed class Engine
     }
 
     // Components added during the pass wait for the next frame.
-    private static void RunUpdates(List<Component> list, Action<Component> call)
+    private static void RunUpdates(RegisteredList<Component> list, Action<Component> call)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)
@@ -427,7 +447,6 @@ public sealed class Engine
     private void RemoveTree(GameObject gameObject)
     {
         if (gameObject.IsDestroyed) return;
-        mRemovedThisFrame = true;
         gameObject.OwnPool?.Dispose(this);
         if (gameObject.Pool is { } pool && pool.Accepts(gameObject))
         {
@@ -440,27 +459,33 @@ public sealed class Engine
         var children = gameObject.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) RemoveTree(children[i].GameObject);
         gameObject.RemoveNow();
+        NoteRemoved(gameObject);
     }
 
     // Ends the life of a clone kept for reuse, children first, keeping its tree together.
-    private static void RetireTree(GameObject gameObject)
+    private void RetireTree(GameObject gameObject)
     {
         gameObject.IsDestroyMarked = true;
         var children = gameObject.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) RetireTree(children[i].GameObject);
         gameObject.Retire();
+        NoteRemoved(gameObject);
     }
 
+    // The lists keep their order: updates run, and finds answer, in registration order.
     private void CompactIfNeeded()
     {
-        if (!mRemovedThisFrame) return;
-        mRemovedThisFrame = false;
-        mObjects.RemoveAll(static o => o.IsDestroyed);
-        mComponents.RemoveAll(IsRemoved);
-        mUpdate.RemoveAll(IsRemoved);
-        mLateUpdate.RemoveAll(IsRemoved);
-        mFixedUpdate.RemoveAll(IsRemoved);
+        if (mRemovedObjects.Count == 0) return;
+        mRemovedObjects.Sort();
+        mRemovedComponents.Sort();
+        var components = CollectionsMarshal.AsSpan(mRemovedComponents);
+        mObjects.RemoveKeys(CollectionsMarshal.AsSpan(mRemovedObjects));
+        mComponents.RemoveKeys(components);
+        mByType.RemoveKeys(components);
+        mUpdate.RemoveKeys(components);
+        mLateUpdate.RemoveKeys(components);
+        mFixedUpdate.RemoveKeys(components);
+        mRemovedObjects.Clear();
+        mRemovedComponents.Clear();
     }
-
-    private static readonly Predicate<Component> IsRemoved = static c => c.State == ComponentState.Destroyed;
 }

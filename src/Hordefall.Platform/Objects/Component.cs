@@ -30,6 +30,8 @@ public abstract class Component
 
     internal ComponentState State;
     internal bool Started;
+    // Where the engine's lists hold it (see RegisteredList); a new key each life.
+    internal long RegistrationKey;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;

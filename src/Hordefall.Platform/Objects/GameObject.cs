@@ -30,6 +30,8 @@ public sealed class GameObject
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => mComponents;
     internal long CreationIndex { get; private set; }
+    // Where the engine's list of objects holds it (see RegisteredList); a new key each life.
+    internal long RegistrationKey { get; set; }
 
     // Set by Destroy; the object still exists until the end of the frame.
     public bool IsDestroyMarked { get; internal set; }
