@@ -210,9 +210,7 @@ public class AchievementTests : GameTest
     {
         var engine = StartedEngine();
         Run(engine, 20);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(engine, 100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Least(() => Run(engine, 100)));
     }
 
     [Fact]

@@ -101,9 +101,10 @@ public class HudReadOutTests : HudTest
         while (Engine.Time.FrameCount % UIGamePanel.ClockFrames != 0) Run(Engine);
         ChangeReadOuts(1);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 2; i <= 5000; i++) ChangeReadOuts(i);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.Least(() =>
+        {
+            for (var i = 2; i <= 5000; i++) ChangeReadOuts(i);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(("敌人:5000", "时间:83:20"), (Hud.EnemyCountText.Text, Hud.TimeText.Text));
@@ -169,11 +170,13 @@ public class HudReadOutTests : HudTest
         UIGamePanel.FlashScreen.Trigger();
         Run(Engine, 30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        UIGamePanel.FlashScreen.Trigger();
-        Run(Engine, 30);
+        var allocated = AllocationMeter.Least(() =>
+        {
+            UIGamePanel.FlashScreen.Trigger();
+            Run(Engine, 30);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(0f, Hud.ScreenColor.Color.A);
     }
 

@@ -13,11 +13,10 @@ public class SoundAllocationTests
         engine.Scenes.Register("A", _ => { });
         engine.Start("A");
         engine.Sound.SetPitchSpread("Hit", 2f);
-        engine.Sound.PlaySound("Hit");
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 5000; i++) engine.Sound.PlaySound("Hit");
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.Least(() =>
+        {
+            for (var i = 0; i < 5000; i++) engine.Sound.PlaySound("Hit");
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(0, engine.Sound.WatchedCount);

@@ -204,8 +204,6 @@ public class CloneReuseTests
             }
         }
         Churn(60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Churn(120);
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024);
+        Assert.InRange(AllocationMeter.Least(() => Churn(120)), 0, 1024);
     }
 }

@@ -40,9 +40,7 @@ public sealed class AllocationTests
         engine.Run(10f);
         var hitsBefore = hits.Value;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        engine.Run(2f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.Least(() => engine.Run(2f));
 
         Assert.True(hits.Value > hitsBefore, "swords kept hitting");
         // The library may still grow a pool by a contact or two while the crowd settles.

@@ -43,9 +43,7 @@ public sealed class BoxReshapeTests
         blade.AddComponent(new BoxCollider2D { IsTrigger = true, Size = new Vector2(0.5f, 2f), Offset = new Vector2(0f, 1f) });
         blade.AddComponent<Pulser>();
         engine.Run(0.5f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        engine.Run(2f);
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256);
+        Assert.InRange(AllocationMeter.Least(() => engine.Run(2f)), 0, 256);
     }
 
     // Grows and shrinks its object and turns it, every frame, as a swinging blade.

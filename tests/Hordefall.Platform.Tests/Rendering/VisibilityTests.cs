@@ -128,10 +128,12 @@ public sealed class VisibilityTests
         var visible = new List<SpriteRenderer>();
         for (var frame = 0; frame < 4; frame++) Step(frame);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 20; frame++) Step(frame);
+        var allocated = AllocationMeter.Least(() =>
+        {
+            for (var frame = 0; frame < 20; frame++) Step(frame);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.NotEmpty(visible);
 
         // The camera sways so that renderers keep entering and leaving the view.

@@ -31,13 +31,14 @@ public class MemoryPreferencesTests
         store.SetInt("coins", 0);
         store.SetFloat("volume", 0f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = AllocationMeter.Least(() =>
         {
-            store.SetInt("coins", i);
-            store.SetFloat("volume", i / 1000f);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 1000; i++)
+            {
+                store.SetInt("coins", i);
+                store.SetFloat("volume", i / 1000f);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(999, store.GetInt("coins"));

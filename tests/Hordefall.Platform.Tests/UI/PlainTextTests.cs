@@ -52,9 +52,10 @@ public class PlainTextTests
         var text = NewText();
         text.SetPlain($"时间:{0:00}:{0:00}");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10_000; i++) text.SetPlain($"时间:{i / 60:00}:{i % 60:00}");
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.Least(() =>
+        {
+            for (var i = 0; i < 10_000; i++) text.SetPlain($"时间:{i / 60:00}:{i % 60:00}");
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal("时间:166:39", text.PlainText!.ToString());

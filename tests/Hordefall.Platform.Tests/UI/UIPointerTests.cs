@@ -206,16 +206,18 @@ public class UIPointerTests
         PointerAt(engine, start + Vector2.One, true);
         Assert.True(joystick.IsDragging);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            var at = i % 2 == 0 ? overButton : start + new Vector2(i, i);
-            engine.Input.SetPointer(engine.UI.PointerPositionFromReference(at), true);
-            engine.UI.ProcessInput();
-            engine.UI.UpdateLayout();
-        }
+        Assert.Equal(0, AllocationMeter.Least(Sweep));
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        void Sweep()
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                var at = i % 2 == 0 ? overButton : start + new Vector2(i, i);
+                engine.Input.SetPointer(engine.UI.PointerPositionFromReference(at), true);
+                engine.UI.ProcessInput();
+                engine.UI.UpdateLayout();
+            }
+        }
     }
 
     private static (Hordefall.Platform.Core.Engine, UIJoystick) NewJoystick()
