@@ -22,7 +22,8 @@ internal sealed class CrowdOverlap
     private int mSamples;
 
     // Room for twice the crowd, so that a crowd briefly over its number grows nothing in a measured frame. The
-    // sorter of these key and item types is made on its first use: here rather than in the first measured frame.
+    // sorter of these key and item types and the engine's list of enemies for finds are made on their first use:
+    // here rather than in the first measured frame.
     public CrowdOverlap(Engine engine, int crowd)
     {
         mEngine = engine;
@@ -30,6 +31,8 @@ internal sealed class CrowdOverlap
         mEnemies = new List<Enemy>(room);
         (mX, mOrder, mY, mRadius) = (new float[room], new int[room], new float[room], new float[room]);
         Array.Sort(new float[2], new int[2]);
+        engine.FindObjectsOfType(mEnemies);
+        mEnemies.Clear();
     }
 
     public float Worst { get; private set; }
