@@ -9,9 +9,10 @@ namespace Hordefall.Game.Presentation;
 // Shows damage numbers. A horde is hit hundreds of times a second, and a number stays 1.3 s: beyond a couple of
 // hundred at once they make an unreadable wall that only costs drawing time. So at most MaxShown show at once, on
 // as many clones of the template made when the controller starts and never destroyed; a new number takes the
-// next clone in turn, which is idle or else the oldest number showing (all last equally long, so they end in the
-// order they began). A number costs nothing on the heap: its value is written into its text's own buffer. With
-// the player's damage numbers off none is shown.
+// next clone in turn. All last equally long, so that clone is idle unless every one is showing, and then the new
+// number is not shown: a number that shows runs its whole course and can be read (taking the oldest one's place
+// instead would, under a blast, restart every number before it was seen). A number costs nothing on the heap:
+// its value is written into its text's own buffer. With the player's damage numbers off none is shown.
 public sealed class FloatingTextController : Component
 {
     // Every weapon at its first level in a packed crowd of 2000 shows about 150 numbers on average and 210 at
@@ -58,6 +59,7 @@ public sealed class FloatingTextController : Component
     private void Show(Vector2 position, float damage, bool critical)
     {
         var number = mNumbers[mNext];
+        if (number.GameObject.ActiveSelf) return;
         mNext = (mNext + 1) % MaxShown;
         var at = number.Transform.Position;
         number.Transform.Position = new Vector3(position.X, position.Y, at.Z);

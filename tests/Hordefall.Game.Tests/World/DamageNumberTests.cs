@@ -34,33 +34,25 @@ public class DamageNumberTests : GameTest
         Assert.Equal(text, Assert.Single(Shown(engine)).Text);
     }
 
+    // While every number shows, further hits show none; the numbers showing run their course undisturbed, and
+    // once the oldest has ended its place serves the next hit, in that hit's colour, popping from nothing.
     [Fact]
-    public void Beyond_the_cap_each_new_number_takes_the_place_of_the_oldest()
+    public void Beyond_the_cap_new_hits_wait_for_a_number_to_end()
     {
         var engine = StartScene();
-        var extra = 30;
-
-        for (var i = 0; i < FloatingTextController.MaxShown + extra; i++) FloatingTextController.Play(new Vector2(i, 0), i, critical: false);
+        FloatingTextController.Play(new Vector2(5, 5), 999f, critical: true);
+        Run(engine, 10);
+        for (var i = 1; i < FloatingTextController.MaxShown + 30; i++) FloatingTextController.Play(new Vector2(i, 0), i, critical: false);
         Run(engine);
 
         var shown = Shown(engine).Select(t => int.Parse(t.Text)).Order().ToList();
-        Assert.Equal(Enumerable.Range(extra, FloatingTextController.MaxShown), shown);
-    }
+        Assert.Equal(Enumerable.Range(1, FloatingTextController.MaxShown - 1).Append(999).Order(), shown);
+        var first = Shown(engine).Single(t => t.Text == "999");
+        Assert.Equal(Color.Red, first.Color.WithAlpha(1f));
 
-    // The oldest number, taken over while still fading in red, starts afresh: at its new place, popping from
-    // nothing, in the colour of its own hit.
-    [Fact]
-    public void A_number_taken_over_starts_afresh_at_its_new_place()
-    {
-        var engine = StartScene();
-        FloatingTextController.Play(new Vector2(5, 5), 99f, critical: true);
-        var first = Assert.Single(Shown(engine));
-        Run(engine, 70);
-        Assert.True(first.Color.A < 1f);
+        Run(engine, 75);
+        FloatingTextController.Play(new Vector2(-2, 1), 8f, critical: false);
 
-        for (var i = 0; i < FloatingTextController.MaxShown; i++) FloatingTextController.Play(new Vector2(-2, 1), 8f, critical: false);
-
-        Assert.True(first.GameObject.ActiveInHierarchy);
         Assert.Equal(("8", Color.White, 0f), (first.Text, first.Color, first.Transform.LocalScale.X));
         Assert.Equal(new Vector2(-2, 1.5f), new Vector2(first.Transform.Position.X, first.Transform.Position.Y));
         Run(engine, 8);
