@@ -8,14 +8,13 @@ namespace Hordefall.Platform.Rendering;
 // CollectVisible, a tilemap before the sprites of the same sorting order.
 public sealed class RenderWorld
 {
-    private static readonly Comparison<SpriteRenderer> DrawOrder = CompareDrawOrder;
-
     private readonly IndexedSet<SpriteRenderer> mRenderers = new();
     private readonly List<SpriteRenderer> mLeaving = [];
     private readonly List<Camera> mCameras = [];
     private readonly List<Tilemap> mTilemaps = [];
     private readonly IndexedSet<WorldText> mTexts = new();
     private readonly HashSet<string> mWarnings = new(StringComparer.Ordinal);
+    private DrawKey[] mKeys = new DrawKey[256];
 
     internal RenderWorld(Engine engine) => Engine = engine;
 
@@ -38,14 +37,19 @@ public sealed class RenderWorld
     // Allocates nothing once the list has grown to size.
     public void CollectVisible(List<SpriteRenderer> into)
     {
-        into.Clear();
+        var count = 0;
         foreach (var renderer in mRenderers.Items)
         {
             if (!renderer.IsVisible) continue;
             renderer.SortY = renderer.Transform.Position.Y;
-            into.Add(renderer);
+            if (count == mKeys.Length) Array.Resize(ref mKeys, count * 2);
+            mKeys[count++] = new DrawKey(renderer, renderer.SortY);
         }
-        into.Sort(DrawOrder);
+        Array.Sort(mKeys, 0, count);
+        into.Clear();
+        for (var i = 0; i < count; i++) into.Add(mKeys[i].Renderer);
+        // The keys hold renderers: let go of them, so that one destroyed is not kept alive here.
+        Array.Clear(mKeys, 0, count);
     }
 
     // Compares every renderer's bounds with the main camera's view and tells every awake component of the
@@ -106,12 +110,5 @@ public sealed class RenderWorld
             if (visible) c.OnBecameVisible();
             else c.OnBecameInvisible();
         }
-    }
-
-    private static int CompareDrawOrder(SpriteRenderer a, SpriteRenderer b)
-    {
-        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
-        if (a.SortY != b.SortY) return b.SortY.CompareTo(a.SortY);
-        return a.GameObject.CreationIndex.CompareTo(b.GameObject.CreationIndex);
     }
 }

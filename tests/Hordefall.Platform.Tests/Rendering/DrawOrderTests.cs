@@ -13,7 +13,7 @@ public sealed class DrawOrderTests
         RenderKit.AddCamera(engine);
         (string Name, int Order, float Y)[] scene =
         [
-            ("front", 1, 3f), ("low", 0, -2f), ("high", 0, 2f), ("high twin", 0, 2f), ("back", -1, -4f), ("away", -1, 40f),
+            ("front", 1, 3f), ("lowest", 0, -5.5f), ("low", 0, -2f), ("just below", 0, -0f), ("high", 0, 2f), ("high twin", 0, 2f), ("back", -1, -4f), ("away", -1, 40f),
         ];
         foreach (var (name, order, y) in scene)
             RenderKit.AddRenderer(engine, new Vector3(0, y, 0), name: name).SortingOrder = order;
@@ -22,7 +22,7 @@ public sealed class DrawOrderTests
         engine.Tick(RenderKit.Frame);
         engine.Rendering.CollectVisible(drawn);
 
-        Assert.Equal(["back", "high", "high twin", "low", "front"], drawn.Select(r => r.GameObject.Name));
+        Assert.Equal(["back", "high", "high twin", "just below", "low", "lowest", "front"], drawn.Select(r => r.GameObject.Name));
     }
 
     [Fact]
