@@ -8,8 +8,17 @@ internal static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result RunInVirtualWindow(IEnumerable<string> arguments, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null) =>
-        Wait(Start(true, arguments, environment, []), timeout);
+    // xvfb-run exits 5 when it cannot remove its own temporary folder after the game has ended, whatever the game
+    // returned (seen now and then with several virtual displays starting at once): the harness failed, not the
+    // game, so such a run is made once more.
+    public static Result RunInVirtualWindow(IEnumerable<string> arguments, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var result = Wait(Start(true, arguments, environment, []), timeout);
+        return IsCleanUpFailure(result) ? Wait(Start(true, arguments, environment, []), timeout) : result;
+    }
+
+    private static bool IsCleanUpFailure(Result result) =>
+        result.ExitCode == 5 && result.Errors.Contains("problem while cleaning up temporary directory", StringComparison.Ordinal);
 
     // Without xvfb-run: whatever display the environment names, less the variables unset.
     public static Result RunWithoutVirtualWindow(IEnumerable<string> arguments, TimeSpan timeout, IReadOnlyDictionary<string, string> environment, string[] unset) =>

@@ -44,7 +44,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void AnUnknownSceneIsABadValue()
     {
         var result = GameProcess.RunInVirtualWindow(["--scene", "Nowhere", "--frames", "1", "--data-dir", Path.Combine(mFolder, "data")], Timeout);
-        Assert.Equal(2, result.ExitCode);
+        Assert.True(result.ExitCode == 2, $"exit code {result.ExitCode}; errors:\n{result.Errors}");
         Assert.Contains("no scene named 'Nowhere'", result.Errors);
     }
 
