@@ -43,11 +43,13 @@ public sealed class Engine
     private readonly RegisteredList<Component> mFixedUpdate = new();
     private readonly ComponentsByType mByType;
     // Keys of what was removed since the last compaction.
-    private readonly List<long> mRemovedObjects = [];
-    private readonly List<long> mRemovedComponents = [];
-    private readonly List<Component> mStartQueue = [];
-    private readonly List<GameObject> mDestroyQueue = [];
-    private readonly List<GameObject> mDestroying = [];
+    // Sized for a blast that ends hundreds of enemies, their children and components in one frame, so that such a
+    // frame grows no list.
+    private readonly List<long> mRemovedObjects = new(4096);
+    private readonly List<long> mRemovedComponents = new(8192);
+    private readonly List<Component> mStartQueue = new(1024);
+    private readonly List<GameObject> mDestroyQueue = new(1024);
+    private readonly List<GameObject> mDestroying = new(1024);
     private readonly List<GameObject> mConstructed = [];
     private readonly HashSet<Component> mQueuedForStart = [];
     private readonly Signal mAfterFirstSceneLoaded = new();

@@ -35,6 +35,8 @@ namespace Hordefall.Platform.Physics;
 // trigger, and it reports no collision enters. Its triggers see everything as on any body.
 public sealed class PhysicsWorld
 {
+    private const int SpareContacts = 64;
+
     private readonly World mWorld = new(AVector2.Zero);
     private readonly LayerMatrix mLayers = new();
     private readonly ContactDispatcher mContacts;
@@ -69,12 +71,28 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Engine engine)
     {
         Engine = engine;
+        ReserveContacts();
         mContacts = new ContactDispatcher(engine.Log);
         mWorld.ContactManager.BeginContact = mContacts.OnBeginContact;
         mWorld.ContactManager.PreSolve = ContactDispatcher.KeepTriggersFromPushing;
     }
 
     internal Engine Engine { get; }
+
+    // The library keeps the contacts it ends for the pairs that begin later, but makes a new one each time the pairs
+    // in contact reach a new peak (the balls against the screen walls do for a while). A world starts with some
+    // kept: throw-away bodies far away touch once and go again, before any callback is set.
+    private void ReserveContacts()
+    {
+        var far = new AVector2(-1e6f, -1e6f);
+        var anchor = mWorld.CreateBody(far, 0f, BodyType.Static);
+        var probe = mWorld.CreateBody(far, 0f, BodyType.Dynamic);
+        probe.CreateCircle(1f, 1f);
+        for (var i = 0; i < SpareContacts; i++) anchor.CreateCircle(1f, 0f);
+        mWorld.Step(1f / 50f);
+        mWorld.Remove(probe);
+        mWorld.Remove(anchor);
+    }
 
     public int VelocityIterations
     {
