@@ -9,8 +9,11 @@ namespace Hordefall.Platform.Objects;
 internal sealed class ClonePool(GameObject template)
 {
     private const int FramesBeforeReuse = 2;
+    // Room for the clones a busy template sees retired within a couple of frames, so the queue grows only in a
+    // frame that beats that (a blast); 4 KB a template.
+    private const int FirstCapacity = 256;
 
-    private readonly Queue<(GameObject Clone, int ReadyFrame)> mRetired = new();
+    private readonly Queue<(GameObject Clone, int ReadyFrame)> mRetired = new(FirstCapacity);
 
     public GameObject Template { get; } = template;
 
